@@ -19,6 +19,23 @@ public static class Debug
     public static void AddSink(Action<Level, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<Level, string> sink) { lock (Gate) Sinks.Remove(sink); }
 
+    /// <summary>Collects log lines (warnings and errors, or all) until disposed; for tests.</summary>
+    public static IDisposable Capture(List<string> into, bool includeInfo = false)
+    {
+        void Sink(Level level, string text)
+        {
+            if (level == Level.Info && !includeInfo) return;
+            lock (into) into.Add(text);
+        }
+        AddSink(Sink);
+        return new Unsubscribe(() => RemoveSink(Sink));
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     private static void Write(Level level, string text)
     {
         Action<Level, string>[] sinks;

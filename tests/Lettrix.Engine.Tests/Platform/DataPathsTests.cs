@@ -23,18 +23,16 @@ public sealed class DataPathsTests
     [InlineData(new[] { "--fullscreen", "--data-dir", "/a", "--data-dir=/b" }, null, "/b")]
     [InlineData(new[] { "--data-dir", "~/lx" }, null, "/home/ann/lx")]
     [InlineData(new[] { "--data-dir", "/a/../b/" }, null, "/b/")]
-    [InlineData(new[] { "--data-dir", "-odd-name" }, null, "/-odd-name")]
-    public void Data_directory_resolution(string[] args, string? xdgData, string expected)
-    {
-        if (expected == "/-odd-name") expected = Path.GetFullPath("-odd-name");
+    public void Data_directory_resolution(string[] args, string? xdgData, string expected) =>
         Assert.Equal(expected, DataPaths.ResolveDataDirectory(args, Env(xdgData)));
-    }
 
-    [Fact]
-    public void A_relative_data_dir_is_made_absolute()
+    [Theory]
+    [InlineData("saves")]
+    [InlineData("-odd-name")]
+    public void A_relative_data_dir_is_made_absolute(string dir)
     {
-        var resolved = DataPaths.ResolveDataDirectory(["--data-dir", "saves"], Env());
-        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), resolved);
+        var resolved = DataPaths.ResolveDataDirectory(["--data-dir", dir], Env());
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, dir), resolved);
     }
 
     [Theory]

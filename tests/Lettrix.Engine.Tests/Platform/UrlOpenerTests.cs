@@ -40,6 +40,7 @@ public sealed class UrlOpenerTests : IDisposable
     [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
+    [InlineData("file://localhost/etc/passwd")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
     [InlineData("   ")]
