@@ -72,6 +72,7 @@ public sealed class Engine : IDisposable
             ForEach(_update, static c => c.Update());
             RunInvokes();
             Routines.Step(endOfFrame: false);
+            Ui.StepFades();
             ForEach(_lateUpdate, static c => c.LateUpdate());
             Ui.Layout();
             Routines.Step(endOfFrame: true);

@@ -49,7 +49,6 @@ internal sealed class UiSystem(Engine engine)
     /// <summary>Fits canvases to the window and runs layout controllers when anything moved.</summary>
     public void Layout()
     {
-        StepFades();
         foreach (var c in _canvases) c.Fit(engine.Screen);
         if (_layoutVersion == Transform.ChangeVersion && _screenVersion == engine.Screen.Version) return;
         foreach (var c in _canvases)
@@ -76,7 +75,8 @@ internal sealed class UiSystem(Engine engine)
         foreach (var child in go.Children) Collect(child, into);
     }
 
-    private void StepFades()
+    /// <summary>Advances running cross-fades; once per frame.</summary>
+    public void StepFades()
     {
         for (var i = _fading.Count - 1; i >= 0; i--)
             if (!_fading[i].StepFade(engine.Time)) _fading.RemoveAt(i);
