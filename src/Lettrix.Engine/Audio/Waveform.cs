@@ -1,0 +1,4 @@
+namespace Lettrix.Engine;
+
+/// <summary>The shape of one cycle of a synthesised tone.</summary>
+public enum Waveform { Sine, Square, Triangle, Sawtooth }
