@@ -29,7 +29,7 @@ public class RectTransform : Transform
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Both anchors at once (object-initializer trees).</summary>
-    public Vector2 Anchor { init { AnchorMin = value; AnchorMax = value; } }
+    public Vector2 Anchor { set { AnchorMin = value; AnchorMax = value; } }
 
     /// <summary>Anchors that stretch over the whole parent, with no margins.</summary>
     public bool Stretch

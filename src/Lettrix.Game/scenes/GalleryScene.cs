@@ -1,0 +1,264 @@
+using System.Numerics;
+using Lettrix.Engine;
+using Lettrix.Game.Shell;
+
+namespace Lettrix.Game.Scenes;
+
+/// <summary>
+/// Every widget of the engine on one scrollable page: how people (and screenshots) check that
+/// they draw and behave. Also the scene the frame-cost benchmark measures.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "gallery";
+    public const int ListRows = 500;
+
+    private static readonly WidgetStyle Style = WidgetStyle.Default;
+    private static readonly Color Page = Color.Html("#EEF1F8");
+    private static readonly Color Ink = Color.Html("#1D2433");
+    private static readonly Color Muted = Color.Html("#667085");
+    private static readonly Color Gold = Color.Html("#F5A524");
+
+    public static void Build(Scene scene)
+    {
+        var screen = new GalleryScreen();
+        var page = ScrollRect.Create(new Vector2(1080, 1920));
+        page.Name = "Page";
+        page.GetComponent<Image>()!.Color = Page;
+        page.GetComponent<Image>()!.CornerRadius = 0;
+        page.Rect.AnchorMin = Vector2.Zero;
+        page.Rect.AnchorMax = Vector2.One;
+        page.Rect.SizeDelta = Vector2.Zero;
+        var content = page.GetComponent<ScrollRect>()!.Content!.GameObject;
+        var layout = content.GetComponent<VerticalLayoutGroup>()!;
+        layout.Padding = new RectOffset(60, 60, 70, 90);
+        layout.Spacing = 34;
+
+        content.Children.Add(Header());
+        content.Children.Add(Card("Buttons", 170, ButtonsRow(screen)));
+        content.Children.Add(Card("Toggle group", 170, ToggleRow()));
+        content.Children.Add(Card("Dropdown and input fields", 470, Inputs()));
+        content.Children.Add(Card("Popup, counter and wheel", 330, EffectsRow(screen)));
+        content.Children.Add(Card($"{ListRows} rows, only the visible ones live", 760, LongList(screen)));
+
+        var popup = Popup(screen);
+        scene.Add(new GameObject("Canvas", ui: true)
+        {
+            Components = { new Canvas(), screen },
+            Children = { page, popup },
+        });
+    }
+
+    private static GameObject Header() => new("Header")
+    {
+        Rect = new RectTransform(),
+        Components = { new LayoutElement { PreferredHeight = 210 } },
+        Children =
+        {
+            Label("Lettrix widgets", 84, Ink, FontStyle.Bold, TextAnchor.UpperLeft, top: 0, height: 110),
+            Label("<b>Rich text</b> in <color=#E4572E>colour</color>, <color=\"#2E9E6B\">quoted colour</color> and plain.", 40, Muted, FontStyle.Normal, TextAnchor.UpperLeft, top: 120, height: 90),
+        },
+    };
+
+    /// <summary>A white rounded card with a title and a body of the given height.</summary>
+    private static GameObject Card(string title, float bodyHeight, GameObject body)
+    {
+        body.Rect.AnchorMin = new Vector2(0, 0);
+        body.Rect.AnchorMax = new Vector2(1, 0);
+        body.Rect.Pivot = new Vector2(0.5f, 0);
+        body.Rect.SizeDelta = new Vector2(-64, bodyHeight);
+        body.Rect.AnchoredPosition = new Vector2(0, 32);
+        return new GameObject("Card " + title)
+        {
+            Rect = new RectTransform(),
+            Components =
+            {
+                new Image { Color = Color.White, CornerRadius = 40, ShadowColor = new Color(0.1f, 0.13f, 0.25f, 0.12f), ShadowBlur = 30, ShadowOffset = new Vector2(0, -10) },
+                new LayoutElement { PreferredHeight = bodyHeight + 130 },
+            },
+            Children = { Label(title, 40, Muted, FontStyle.Bold, TextAnchor.UpperLeft, top: 32, height: 56, inset: 36), body },
+        };
+    }
+
+    private static GameObject Label(string text, float size, Color color, FontStyle style, TextAnchor anchor, float top, float height, float inset = 0) => new("Label")
+    {
+        Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(-2 * inset, height), AnchoredPosition = new Vector2(0, -top) },
+        Components = { new Text { Value = text, FontSize = size, Color = color, FontStyle = style, Alignment = anchor } },
+    };
+
+    private static GameObject Row(string name, params GameObject[] items)
+    {
+        var row = new GameObject(name)
+        {
+            Rect = new RectTransform(),
+            Components = { new HorizontalLayoutGroup { Spacing = 28, ChildForceExpandWidth = true, ChildControlHeight = true, ChildForceExpandHeight = true } },
+        };
+        foreach (var item in items) row.Children.Add(item);
+        return row;
+    }
+
+    private static GameObject ButtonsRow(GalleryScreen screen)
+    {
+        var play = Button.Create("Play");
+        play.AddComponent(new PulsatingEffect { addFactor = 0.04f, delay = 0.35f });
+        play.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.CountPlay);
+        screen.PlayLabel = play.GetComponentInChildren<Text>();
+        var disabled = Button.Create("Disabled");
+        disabled.GetComponent<Button>()!.Interactable = false;
+        return Row("Buttons", play, disabled);
+    }
+
+    private static GameObject ToggleRow()
+    {
+        var group = new ToggleGroup { AllowSwitchOff = false };
+        var row = Row("Themes", Toggle.Create("Day", isOn: true), Toggle.Create("Sunset"), Toggle.Create("Night"));
+        row.AddComponent(group);
+        foreach (var t in row.GetComponentsInChildren<Toggle>(includeInactive: true)) t.Group = group;
+        return row;
+    }
+
+    private static GameObject Inputs()
+    {
+        var column = new GameObject("Inputs")
+        {
+            Rect = new RectTransform(),
+            Components = { new VerticalLayoutGroup { Spacing = 24, ChildForceExpandHeight = false } },
+        };
+        column.Children.Add(Dropdown.Create(["Animals", "Fruits", "Countries", "Space", "Music", "Sports", "Kitchen", "Weather"], "Choose a category"));
+        column.Children.Add(InputField.Create("Your name"));
+        var number = InputField.Create("Coins (numbers only)", contentType: InputContentType.IntegerNumber);
+        number.GetComponent<InputField>()!.CharacterLimit = 6;
+        column.Children.Add(number);
+        return column;
+    }
+
+    private static GameObject EffectsRow(GalleryScreen screen)
+    {
+        var show = Button.Create("Show popup", new Vector2(360, 120));
+        show.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.ShowPopup);
+        var collect = Button.Create("Collect", new Vector2(360, 120));
+        collect.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.Collect);
+        var gain = new Text { Value = "+50", FontSize = 64, FontStyle = FontStyle.Bold, Color = Gold, Alignment = TextAnchor.MiddleCenter };
+        gain.SetRendererAlpha(0);
+        screen.Gain = gain;
+        var gainObject = new GameObject("Gain")
+        {
+            Rect = new RectTransform { SizeDelta = new Vector2(360, 90) },
+            Components = { gain, new Fader { timeToFade = 1.2f } },
+        };
+        screen.GainFader = gainObject.GetComponent<Fader>();
+        var left = new GameObject("Actions")
+        {
+            Rect = new RectTransform(),
+            Components = { new VerticalLayoutGroup { Spacing = 20, ChildForceExpandHeight = false, ChildControlWidth = false, ChildForceExpandWidth = false }, new LayoutElement { PreferredWidth = 380 } },
+            Children = { show, collect, gainObject },
+        };
+        var right = new GameObject("WheelHolder")
+        {
+            Rect = new RectTransform(),
+            Components = { new LayoutElement { PreferredWidth = 400 } },
+            Children = { Wheel() },
+        };
+        return Row("Effects", left, right);
+    }
+
+    /// <summary>A prize wheel of eight coloured slices that turns on its own.</summary>
+    private static GameObject Wheel()
+    {
+        Color[] colours = [Color.Html("#F94144"), Color.Html("#F3722C"), Color.Html("#F9C74F"), Color.Html("#90BE6D"),
+                           Color.Html("#43AA8B"), Color.Html("#4D908E"), Color.Html("#577590"), Color.Html("#9B5DE5")];
+        var wheel = new GameObject("Wheel")
+        {
+            Rect = new RectTransform { SizeDelta = new Vector2(290, 290) },
+            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = new Color(0, 0, 0, 0.18f), ShadowBlur = 26 }, new CircularMotion { rotationSpeed = 45 } },
+        };
+        for (var i = 0; i < colours.Length; i++)
+        {
+            wheel.Children.Add(new GameObject($"Slice {i}")
+            {
+                Rect = new RectTransform { Stretch = true, LocalRotation = -45f * i },
+                Components = { new Image { Shape = ImageShape.Ellipse, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 1f / colours.Length, Color = colours[i], RaycastTarget = false } },
+            });
+        }
+        wheel.Children.Add(new GameObject("Hub")
+        {
+            Rect = new RectTransform { SizeDelta = new Vector2(70, 70) },
+            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, OutlineWidth = 6, OutlineColor = Ink } },
+        });
+        var holder = new GameObject("WheelFrame")
+        {
+            Rect = new RectTransform { SizeDelta = new Vector2(300, 300) },
+            Children = { wheel },
+        };
+        return holder;
+    }
+
+    private static GameObject LongList(GalleryScreen screen)
+    {
+        var list = ScrollRect.Create(new Vector2(900, 740));
+        list.Name = "Long list";
+        var content = list.GetComponent<ScrollRect>()!.Content!.GameObject;
+        for (var i = 1; i <= ListRows; i++) content.Children.Add(ListRow(i));
+        var occlusion = new ScrollRectOcclusion();
+        content.AddComponent(occlusion);
+        screen.Occlusion = occlusion;
+        return list;
+    }
+
+    private static GameObject ListRow(int i) => new($"Row {i}")
+    {
+        Rect = new RectTransform(),
+        Components =
+        {
+            new Image { Color = i % 2 == 0 ? Color.Html("#F7F8FC") : Color.White, CornerRadius = 22 },
+            new LayoutElement { PreferredHeight = 96 },
+        },
+        Children =
+        {
+            new GameObject("Badge")
+            {
+                Rect = new RectTransform { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), AnchoredPosition = new Vector2(24, 0), SizeDelta = new Vector2(64, 64) },
+                Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.Html("#E0E7FF") } },
+                Children = { new GameObject("N") { Rect = new RectTransform { Stretch = true }, Components = { new Text { Value = (i % 100).ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 28, FontStyle = FontStyle.Bold, Color = Style.Primary } } } },
+            },
+            new GameObject("Label")
+            {
+                Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-140, 0), AnchoredPosition = new Vector2(50, 0) },
+                Components = { new Text { Value = $"Row {i}", FontSize = 38, Color = Ink, Alignment = TextAnchor.MiddleLeft } },
+            },
+        },
+    };
+
+    private static GameObject Popup(GalleryScreen screen)
+    {
+        var close = Button.Create("Close", new Vector2(400, 120));
+        close.Rect.Anchor = new Vector2(0.5f, 0);
+        close.Rect.Pivot = new Vector2(0.5f, 0);
+        close.Rect.AnchoredPosition = new Vector2(0, 60);
+        close.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.HidePopup);
+        var mover = new RectXTransformMover
+        {
+            startPosition = new Vector3(0, -1600, 0),
+            onScreenPosition = Vector3.Zero,
+            endPosition = new Vector3(0, -1600, 0),
+            timeToMove = 0.45f,
+        };
+        screen.PopupMover = mover;
+        return new GameObject("Popup")
+        {
+            Active = false,
+            Rect = new RectTransform { SizeDelta = new Vector2(860, 620), AnchoredPosition = new Vector2(0, -1600) },
+            Components =
+            {
+                new Image { Color = Color.White, CornerRadius = 48, ShadowColor = new Color(0, 0, 0, 0.3f), ShadowBlur = 40, ShadowOffset = new Vector2(0, -14) },
+                mover,
+            },
+            Children =
+            {
+                Label("Well done!", 72, Ink, FontStyle.Bold, TextAnchor.UpperCenter, top: 70, height: 100),
+                Label("Popups slide on with an easing curve and slide back off when closed.", 42, Muted, FontStyle.Normal, TextAnchor.UpperCenter, top: 190, height: 200, inset: 60),
+                close,
+            },
+        };
+    }
+}
