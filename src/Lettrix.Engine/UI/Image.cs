@@ -78,13 +78,24 @@ public class Image : Graphic
         c.Color2 = Tint(GradientColor, ctx);
         c.Gradient = Gradient;
         c.Radius = radius;
-        c.Thickness = OutlineWidth;
-        c.OutlineColor = Tint(OutlineColor, ctx);
+        var ellipse = Shape == ImageShape.Ellipse || (Type == ImageType.Filled && FillMethod == FillMethod.Radial360);
         if (Type == ImageType.Filled && FillMethod == FillMethod.Radial360)
         {
             c.Kind = DrawKind.Ellipse;
             c.FillAmount = FillAmount;
         }
+        if (OutlineWidth <= 0) return;
+        if (!ellipse)
+        {
+            c.Thickness = OutlineWidth;
+            c.OutlineColor = Tint(OutlineColor, ctx);
+            return;
+        }
+        // An ellipse command with a thickness is a ring: draw the outline as a second ring over the fill.
+        ref var ring = ref list.Add(DrawKind.Ellipse, m);
+        ring.Rect = r;
+        ring.Color = Tint(OutlineColor, ctx);
+        ring.Thickness = OutlineWidth;
     }
 
     private static RectF Fit(RectF r, Vector2 size)

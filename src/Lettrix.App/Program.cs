@@ -1,0 +1,1 @@
+return Lettrix.App.AppRunner.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,19 @@
+using Lettrix.Engine;
+
+namespace Lettrix.App;
+
+/// <summary>Every scene the program can start in, by name (what --scene accepts).</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(SceneManager scenes, CommandLine options)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(options);
+
+        // Stand-in until the game's own title screen registers under the same name below.
+        scenes.Register(TitleScene.Name, TitleScene.Build);
+
+        // ---- the game's scenes --------------------------------------------------------------
+        scenes.Register(Lettrix.Game.Scenes.GalleryScene.Name, Lettrix.Game.Scenes.GalleryScene.Build);
+    }
+}

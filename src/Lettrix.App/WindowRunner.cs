@@ -1,0 +1,45 @@
+using Lettrix.Engine;
+using Lettrix.Engine.Raylib;
+
+namespace Lettrix.App;
+
+/// <summary>Runs the chosen scene in the desktop window, until it is closed or the frame count is reached.</summary>
+internal static class WindowRunner
+{
+    public static int Run(CommandLine options, TextWriter stdout)
+    {
+        var screenshot = options.ScreenshotPath is { } p ? CheckScreenshotPath(p) : null;
+        // Screenshots run on frame time, not wall time, so the picture is the same on a slow machine.
+        var frameClock = screenshot != null ? new VirtualClock() : null;
+        using var engine = new Lettrix.Engine.Engine(frameClock ?? (IClock)new SystemClock(), new ScreenInfo(options.Width, options.Height));
+        using var platform = GameBootstrap.Prepare(engine, options, headless: false);
+        var frames = screenshot != null || options.Frames != null ? options.FrameCount : (int?)null;
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            FixedClock = frameClock,
+        });
+        host.Open();
+        var ran = host.Run(engine);
+        if (screenshot != null && ran == frames) stdout.WriteLine($"Wrote {screenshot} after {ran} frames.");
+        return 0;
+    }
+
+    /// <summary>The full path, once it is clear a file can be written there; bad paths fail before a window opens.</summary>
+    private static string CheckScreenshotPath(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--screenshot: '{path}' is not a usable path ({e.Message})");
+        }
+        if (Directory.Exists(full)) throw new CommandLineException($"--screenshot: '{path}' is a folder; give a file name such as {Path.Combine(path, "shot.png")}");
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder)) throw new CommandLineException($"--screenshot: the folder '{folder}' does not exist");
+        return full;
+    }
+}

@@ -1,0 +1,98 @@
+using Lettrix.Engine;
+
+namespace Lettrix.App.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class AppRunnerTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+    private readonly bool _console = Debug.ConsoleEnabled;
+
+    public AppRunnerTests() => Debug.ConsoleEnabled = false;
+
+    public void Dispose()
+    {
+        Debug.ConsoleEnabled = _console;
+        _dir.Dispose();
+    }
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = AppRunner.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--frames", "x"], "--frames expects a whole number" },
+        { ["--headless", "--scene", "nope"], "unknown scene 'nope'; the scenes are: gallery, main" },
+        { ["--scene", "nope", "--screenshot", "{dir}/shot.png"], "unknown scene 'nope'" },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot needs a window" },
+        { ["--screenshot", "{dir}/missing/shot.png"], "does not exist" },
+        { ["--screenshot", "{dir}"], "is a folder" },
+        { ["--headless", "--bogus"], "unknown option '--bogus'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_refused_command_line_exits_2_with_a_reason_before_touching_the_data_directory(string[] args, string reason)
+    {
+        var data = _dir["data"];
+        var (code, output, error) = Run([.. args.Select(a => a.Replace("{dir}", _dir.Path)), "--data-dir", data]);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error);
+        Assert.Contains("lettrix --help", error);
+        Assert.Equal("", output);
+        Assert.False(Directory.Exists(data), "a refused run must not create the data directory");
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_made_exits_2_and_names_it()
+    {
+        var file = _dir["not-a-folder"];
+        File.WriteAllText(file, "x");
+        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains("Cannot create the directory", error);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Help_goes_to_stdout_and_lists_every_option()
+    {
+        var (code, output, error) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.StartsWith("Usage: lettrix", output);
+        foreach (var option in new[] { "--scene", "--seed", "--screenshot", "--frames", "--headless", "--data-dir", "--server", "--server-pin", "--bot", "--levels", "--width", "--height", "--help" })
+            Assert.Contains(option + " ", output);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_keeps_its_files_in_the_data_directory()
+    {
+        var data = _dir["data"];
+        var (code, output, error) = Run("--headless", "--frames", "3", "--data-dir", data);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Contains("Ran scene 'main' headless for 3 frames.", output);
+        Assert.NotEmpty(Directory.GetFileSystemEntries(data));
+    }
+
+    [Fact]
+    public void The_main_scene_shows_its_title_and_the_run_wires_platform_services()
+    {
+        var options = CommandLine.Parse(["--headless", "--data-dir", _dir["data"]]);
+        using var host = new HeadlessHost();
+        using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
+        host.Frames(2);
+        var texts = host.Draw().Texts().ToList();
+        Assert.Contains(TitleScene.Title, texts);
+        Assert.Contains(TitleScene.Subtitle, texts);
+        Assert.Same(options, host.Engine.Services.Get<CommandLine>());
+        Assert.IsType<InMemoryClipboard>(host.Engine.Services.Get<IClipboard>());
+        Assert.NotNull(host.Engine.Services.Find<ISettingsStore>());
+    }
+}

@@ -1,0 +1,53 @@
+using StbImageSharp;
+
+namespace Lettrix.App.Tests;
+
+/// <summary>The real program in a real window: needs a display, so CI starts Xvfb and sets CI_REQUIRE_DISPLAY=1.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static bool HaveDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        Assert.False(Environment.GetEnvironmentVariable("CI_REQUIRE_DISPLAY") == "1",
+            "CI_REQUIRE_DISPLAY=1 but DISPLAY is not set: start Xvfb (see .ci/run) so the window can be tested.");
+        return false;   // a developer machine without a display: nothing to look at
+    }
+
+    [Fact]
+    public void The_main_scene_screenshot_has_the_window_size_and_a_real_picture()
+    {
+        if (!HaveDisplay()) return;
+        const int width = 360, height = 640;
+        var png = _dir["main.png"];
+        var (code, output, error) = AppProcess.Run(["--scene", "main", "--screenshot", png, "--frames", "30",
+            "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]]);
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.True(File.Exists(png), $"no screenshot\n{output}\n{error}");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+        {
+            var rgb = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
+            counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+        }
+        Assert.True(counts.Count > 100, $"only {counts.Count} colours: the window looks blank");
+        Assert.True(counts.Values.Max() < width * height * 0.9, "one colour covers nearly the whole window");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_fails_with_a_hint_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, error) = AppProcess.Run(["--frames", "1", "--data-dir", _dir["data"]],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Contains("Could not open a window: no display", error);
+        Assert.Contains("--headless", error);
+    }
+}
