@@ -13,6 +13,10 @@ public sealed class GameObject
 
     private readonly List<Component> _components = [];
     private readonly List<GameObject> _children = [];
+    // Children whose own flag is on, in sibling order: drawing, hits and layout walk only these,
+    // so a list with thousands of culled rows costs only its visible ones.
+    private readonly List<GameObject> _activeChildren = [];
+    private int _siblingIndex;
     private Transform _transform;
     private bool _activeSelf = true;
     internal bool _activeInHierarchy;
@@ -88,8 +92,50 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
-        _activeSelf = value;
+        SetActiveSelfCore(value);
         RefreshActive();
+    }
+
+    /// <summary>Children that are active themselves, in sibling order.</summary>
+    internal List<GameObject> ActiveChildren => _activeChildren;
+
+    private void SetActiveSelfCore(bool value)
+    {
+        _activeSelf = value;
+        Parent?.ChildActiveChanged(this);
+    }
+
+    private void ChildActiveChanged(GameObject child)
+    {
+        var i = ActiveSlot(child._siblingIndex);
+        var present = i < _activeChildren.Count && _activeChildren[i] == child;
+        if (child._activeSelf && !present) _activeChildren.Insert(i, child);
+        else if (!child._activeSelf && present) _activeChildren.RemoveAt(i);
+    }
+
+    /// <summary>First position in the active list whose sibling index is not below <paramref name="siblingIndex"/>.</summary>
+    private int ActiveSlot(int siblingIndex)
+    {
+        int lo = 0, hi = _activeChildren.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_activeChildren[mid]._siblingIndex < siblingIndex) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private void RenumberChildren(int from = 0)
+    {
+        for (var i = from; i < _children.Count; i++) _children[i]._siblingIndex = i;
+    }
+
+    private void RebuildActiveChildren()
+    {
+        _activeChildren.Clear();
+        foreach (var c in _children)
+            if (c._activeSelf) _activeChildren.Add(c);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -106,7 +152,9 @@ public sealed class GameObject
         if (parent != null)
         {
             Parent = parent;
+            _siblingIndex = parent._children.Count;
             parent._children.Add(this);
+            if (_activeSelf) parent._activeChildren.Add(this);
         }
         Transform.HierarchyChanged();
         if (worldPositionStays) _transform.Position = world;
@@ -119,6 +167,11 @@ public sealed class GameObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Parent != null)
+        {
+            Parent.RenumberChildren();
+            Parent.RebuildActiveChildren();
+        }
         Transform.HierarchyChanged();
     }
 
@@ -126,7 +179,12 @@ public sealed class GameObject
     {
         if (Parent != null)
         {
-            Parent._children.Remove(this);
+            var p = Parent;
+            var at = _siblingIndex < p._children.Count && p._children[_siblingIndex] == this ? _siblingIndex : p._children.IndexOf(this);
+            var slot = p.ActiveSlot(_siblingIndex);
+            if (slot < p._activeChildren.Count && p._activeChildren[slot] == this) p._activeChildren.RemoveAt(slot);
+            p._children.RemoveAt(at);
+            p.RenumberChildren(at);
             Parent = null;
         }
         else if (_scene != null)
@@ -358,7 +416,7 @@ public sealed class GameObject
         if (obj.IsDestroyed) return;
         if (obj._activeInHierarchy)
         {
-            obj._activeSelf = false;
+            obj.SetActiveSelfCore(false);
             obj.RefreshActive();
         }
         obj.DestroyTree();

@@ -72,7 +72,8 @@ internal sealed class UiSystem(Engine engine)
         if (!go.ActiveInHierarchy) return;
         foreach (var c in go.Components)
             if (c is ILayoutElement or ILayoutController && c.Enabled) into.Add(c);
-        foreach (var child in go.Children) Collect(child, into);
+        var children = go.ActiveChildren;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     /// <summary>Advances running cross-fades; once per frame.</summary>
@@ -125,7 +126,7 @@ internal sealed class UiSystem(Engine engine)
         if (ctx.Alpha <= 0.001f) goto done;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true } g) g.DrawIfVisible(list, ctx);
-        var children = go.Children;
+        var children = go.ActiveChildren;
         for (var i = 0; i < children.Count; i++) DrawNode(children[i], list, ctx);
         done:
         if (clipped) list.PopClip();
@@ -163,7 +164,7 @@ internal sealed class UiSystem(Engine engine)
         }
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true, RaycastTarget: true } g && g.HitTest(p)) hit = g;
-        var children = go.Children;
+        var children = go.ActiveChildren;
         for (var i = 0; i < children.Count; i++) HitNode(children[i], p, ref hit);
     }
 }

@@ -19,8 +19,12 @@ public static class GalleryScene
     private static readonly Color Muted = Color.Html("#667085");
     private static readonly Color Gold = Color.Html("#F5A524");
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ListRows);
+
+    /// <summary>The gallery with a list of <paramref name="rows"/> rows (the benchmark varies it).</summary>
+    public static void Build(Scene scene, int rows)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(rows);
         var screen = new GalleryScreen();
         var page = ScrollRect.Create(new Vector2(1080, 1920));
         page.Name = "Page";
@@ -39,7 +43,7 @@ public static class GalleryScene
         content.Children.Add(Card("Toggle group", 170, ToggleRow()));
         content.Children.Add(Card("Dropdown and input fields", 470, Inputs()));
         content.Children.Add(Card("Popup, counter and wheel", 330, EffectsRow(screen)));
-        content.Children.Add(Card($"{ListRows} rows, only the visible ones live", 760, LongList(screen)));
+        content.Children.Add(Card($"{rows} rows, only the visible ones live", 760, LongList(screen, rows)));
 
         var popup = Popup(screen);
         scene.Add(new GameObject("Canvas", ui: true)
@@ -193,12 +197,12 @@ public static class GalleryScene
         return holder;
     }
 
-    private static GameObject LongList(GalleryScreen screen)
+    private static GameObject LongList(GalleryScreen screen, int rows)
     {
         var list = ScrollRect.Create(new Vector2(900, 740));
         list.Name = "Long list";
         var content = list.GetComponent<ScrollRect>()!.Content!.GameObject;
-        for (var i = 1; i <= ListRows; i++) content.Children.Add(ListRow(i));
+        for (var i = 1; i <= rows; i++) content.Children.Add(ListRow(i));
         var occlusion = new ScrollRectOcclusion();
         content.AddComponent(occlusion);
         screen.Occlusion = occlusion;
