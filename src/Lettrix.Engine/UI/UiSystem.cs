@@ -54,26 +54,10 @@ internal sealed class UiSystem(Engine engine)
         foreach (var c in _canvases)
         {
             if (c.GameObject.Parent != null && c.GameObject.Parent.GetComponentInParent<Canvas>() != null) continue;
-            _layoutScratch.Clear();
-            Collect(c.GameObject, _layoutScratch);
-            if (_layoutScratch.Count == 0) continue;
-            // Sizes bubble up from children, then controllers place top-down; one axis at a time.
-            for (var i = _layoutScratch.Count - 1; i >= 0; i--) if (_layoutScratch[i] is ILayoutElement e) e.CalculateLayoutInputHorizontal();
-            foreach (var x in _layoutScratch) if (x is ILayoutController lc) lc.SetLayoutHorizontal();
-            for (var i = _layoutScratch.Count - 1; i >= 0; i--) if (_layoutScratch[i] is ILayoutElement e) e.CalculateLayoutInputVertical();
-            foreach (var x in _layoutScratch) if (x is ILayoutController lc) lc.SetLayoutVertical();
+            LayoutRebuilder.Run(c.GameObject, _layoutScratch);
         }
         _layoutVersion = Transform.ChangeVersion;
         _screenVersion = engine.Screen.Version;
-    }
-
-    private static void Collect(GameObject go, List<Component> into)
-    {
-        if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is ILayoutElement or ILayoutController && c.Enabled) into.Add(c);
-        var children = go.ActiveChildren;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     /// <summary>Advances running cross-fades; once per frame.</summary>

@@ -11,13 +11,19 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var items = new List<Component>();
-        Collect(root.GameObject, items);
-        if (items.Count == 0) return;
-        for (var i = items.Count - 1; i >= 0; i--) if (items[i] is ILayoutElement e) e.CalculateLayoutInputHorizontal();
-        foreach (var c in items) if (c is ILayoutController lc) lc.SetLayoutHorizontal();
-        for (var i = items.Count - 1; i >= 0; i--) if (items[i] is ILayoutElement e) e.CalculateLayoutInputVertical();
-        foreach (var c in items) if (c is ILayoutController lc) lc.SetLayoutVertical();
+        Run(root.GameObject, []);
+    }
+
+    /// <summary>The layout pass over one tree; <paramref name="scratch"/> is reused between frames.</summary>
+    internal static void Run(GameObject root, List<Component> scratch)
+    {
+        scratch.Clear();
+        Collect(root, scratch);
+        if (scratch.Count == 0) return;
+        for (var i = scratch.Count - 1; i >= 0; i--) if (scratch[i] is ILayoutElement e) e.CalculateLayoutInputHorizontal();
+        foreach (var c in scratch) if (c is ILayoutController lc) lc.SetLayoutHorizontal();
+        for (var i = scratch.Count - 1; i >= 0; i--) if (scratch[i] is ILayoutElement e) e.CalculateLayoutInputVertical();
+        foreach (var c in scratch) if (c is ILayoutController lc) lc.SetLayoutVertical();
     }
 
     private static void Collect(GameObject go, List<Component> into)
@@ -25,6 +31,7 @@ public static class LayoutRebuilder
         if (!go.ActiveInHierarchy) return;
         foreach (var c in go.Components)
             if (c is ILayoutElement or ILayoutController && c.Enabled) into.Add(c);
-        foreach (var child in go.Children) Collect(child, into);
+        var children = go.ActiveChildren;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }
