@@ -17,13 +17,15 @@ public sealed class WindowSmokeTests : IDisposable
         return false;   // a developer machine without a display: nothing to look at
     }
 
-    [Fact]
-    public void The_main_scene_screenshot_has_the_window_size_and_a_real_picture()
+    [Theory]
+    [InlineData("main")]
+    [InlineData("gallery")]
+    public void A_scene_screenshot_has_the_window_size_and_a_real_picture(string scene)
     {
         if (!HaveDisplay()) return;
         const int width = 360, height = 640;
-        var png = _dir["main.png"];
-        var (code, output, error) = AppProcess.Run(["--scene", "main", "--screenshot", png, "--frames", "30",
+        var png = _dir[$"{scene}.png"];
+        var (code, output, error) = AppProcess.Run(["--scene", scene, "--screenshot", png, "--frames", "30",
             "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]]);
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(File.Exists(png), $"no screenshot\n{output}\n{error}");
