@@ -33,6 +33,7 @@ public sealed class CommandLine
         new("--data-dir", "DIR", "where settings, saves and caches live (default $XDG_DATA_HOME/lettrix)", (o, v) => o.DataDir = v),
         new("--server", "URL", "use the game server at this http(s) URL instead of the built-in one", (o, v) => o.Server = ServerUrl(v)),
         new("--server-pin", "HEX", "with --server: the hex of the server certificate's DER public key (colons allowed)", (o, v) => o.ServerPin = Pin(v)),
+        new("--demo", null, "practice: play a word by simulated pointer input (on by default with --screenshot)", (o, _) => o.Demo = true),
         new("--bot", null, "let the bot play", (o, _) => o.Bot = true),
         new("--levels", "N", "with --bot: how many levels it plays", (o, v) => o.Levels = Integer("--levels", v, 1)),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
@@ -52,6 +53,7 @@ public sealed class CommandLine
     public Uri? Server { get; private set; }
     /// <summary>Lower-case hex without separators.</summary>
     public string? ServerPin { get; private set; }
+    public bool Demo { get; private set; }
     public bool Bot { get; private set; }
     public int? Levels { get; private set; }
     public bool Help { get; private set; }

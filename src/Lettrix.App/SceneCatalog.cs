@@ -15,5 +15,7 @@ public static class SceneCatalog
 
         // ---- the game's scenes --------------------------------------------------------------
         scenes.Register(Lettrix.Game.Scenes.GalleryScene.Name, Lettrix.Game.Scenes.GalleryScene.Build);
+        // An unattended capture of practice should show a board in play, not an untouched one.
+        Lettrix.Game.Scenes.GameScenes.Register(scenes, options.Seed, demo: options.Demo || options.ScreenshotPath != null);
     }
 }

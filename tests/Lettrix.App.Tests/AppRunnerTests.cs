@@ -27,7 +27,7 @@ public sealed class AppRunnerTests : IDisposable
     public static TheoryData<string[], string> Refused => new()
     {
         { ["--frames", "x"], "--frames expects a whole number" },
-        { ["--headless", "--scene", "nope"], "unknown scene 'nope'; the scenes are: gallery, main" },
+        { ["--headless", "--scene", "nope"], "unknown scene 'nope'; the scenes are: gallery, main, practice" },
         { ["--scene", "nope", "--screenshot", "{dir}/shot.png"], "unknown scene 'nope'" },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs a window" },
         { ["--screenshot", "{dir}/missing/shot.png"], "does not exist" },

@@ -20,6 +20,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData("main")]
     [InlineData("gallery")]
+    [InlineData("practice")]
     public void A_scene_screenshot_has_the_window_size_and_a_real_picture(string scene)
     {
         if (!HaveDisplay()) return;

@@ -1,0 +1,11 @@
+namespace Lettrix.Game.Data;
+
+/// <summary>One prize band of a tournament: ranks from..to win vcCoin and xp.</summary>
+public sealed class TournamentPrizePool
+{
+    public int vcCoin;
+    public string? _id;
+    public int from;
+    public int to;
+    public int xp;
+}

@@ -1,0 +1,4 @@
+namespace Lettrix.Game.Play;
+
+/// <summary>Pauses (false) or resumes (true) every enabled level timer.</summary>
+public delegate void OnPauseResumeTimer(bool state);

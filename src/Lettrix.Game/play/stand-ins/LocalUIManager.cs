@@ -1,0 +1,125 @@
+using Lettrix.Engine;
+using Lettrix.Game.Scenes;
+using Lettrix.Game.Shell;
+
+namespace Lettrix.Game.Play.StandIns;
+
+/// <summary>
+/// The screen navigation as far as a level needs it, on the gameplay screen's own popups:
+/// loader, alert, hint popup, game-over panel and quit popup. The shell's navigation replaces it.
+/// </summary>
+public sealed class LocalUIManager : Component, IUIManager
+{
+    public GameObject? loader;
+    public SlidePopup? alertPanel;
+    public SlidePopup? hintPopup;
+    public SlidePopup? gameOverPanel;
+    public SlidePopup? quitPopup;
+    public Text? quitHeader;
+    public Text? quitMessage;
+    public ISoundManager? sound;
+
+    private static GameManager? Gm => GameManager.Instance;
+
+    protected override void Start() => sound ??= GameObject.FindObjectOfType<ISoundManager>(includeInactive: true);
+
+    public void OpenLoader() => loader?.SetActive(true);
+    public void CloseLoader() => loader?.SetActive(false);
+
+    public void OpenSimpleAlertPanel(string header, string message, Action? callBack)
+    {
+        Debug.Log("In OpenSimpleAlertPanel " + alertPanel?.Name);
+        if (alertPanel == null) return;
+        if (Gm is { } gm) gm.isUIIsON = true;
+        sound?.PlayAlertSound();
+        alertPanel.Open();
+        if (alertPanel.GameObject.FindChildWithTag("Header")?.GetComponent<Text>() is { } h) h.Value = header;
+        if (alertPanel.GameObject.FindChildWithTag("Message")?.GetComponent<Text>() is { } m) m.Value = message;
+        if (alertPanel.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault() is { } button)
+        {
+            // The button's own action (closing the alert) stays; only the caller's is replaced.
+            button.OnClick.RemoveAllListeners();
+            if (callBack != null) button.OnClick.AddListener(callBack);
+        }
+    }
+
+    public void CloseSimpleAlertPanel() => alertPanel?.Close();
+
+    public void OpenHintPopUp()
+    {
+        Debug.Log("in OpenHintPopUp(), " + hintPopup?.Name + "  isPlaying---->  " + Gm?.isPlaying);
+        if (Gm is { isPlaying: true }) hintPopup?.Open();
+    }
+
+    public void CloseHintPopup() => hintPopup?.Close();
+
+    public void HintButtonIsClickedGP()
+    {
+        if (Gm is not { isPlaying: true } gm) return;
+        sound?.PlayPopupSound();
+        gm._timer?.IsTimerOn(false);
+        gm.isUIIsON = true;
+    }
+
+    public void HintButtonIsCancelled()
+    {
+        if (Gm is not { isPlaying: true } gm) return;
+        sound?.PlayAlertSound();
+        gm.isPlaying = true;
+        gm._timer?.IsTimerOn(true);
+        gm.isUIIsON = false;
+    }
+
+    public void OpenGameOverPanel()
+    {
+        Debug.Log("in Open Gameover Panel");
+        gameOverPanel?.Open();
+        sound?.PlayGameCompleteSound();
+    }
+
+    public void CloseGameOverPanel()
+    {
+        Debug.Log("In close Game Over Panel");
+        if (gameOverPanel is { IsOpen: true } p) p.Close();
+    }
+
+    public void OpenQuitApplication()
+    {
+        if (Gm is not { } gm) return;
+        (string Header, string Message)? texts = gm.gameType switch
+        {
+            GameType.LX_PV => null,
+            GameType.TOURNAMENT => ("Are you sure?", "You will lose an attempt \nif you quit now."),
+            GameType.CLASSIC => gm.isPlaying ? ("Quit Level", "Do you want to exit the current level?") : ("Quit Game", "Do you want to quit the game?"),
+            _ => throw new ArgumentOutOfRangeException(nameof(gm.gameType), gm.gameType, "Not a game type."),
+        };
+        if (texts is not { } t || quitPopup == null || quitPopup.IsOpen) return;
+        if (quitHeader != null) quitHeader.Value = t.Header;
+        if (quitMessage != null) quitMessage.Value = t.Message;
+        quitPopup.Open();
+    }
+
+    /// <summary>The quit popup's yes: a running level is cancelled as given up and play starts over.</summary>
+    public void ConfirmQuit()
+    {
+        quitPopup?.Close();
+        if (Gm is not { } gm) return;
+        if (!gm.isPlaying)
+        {
+            gm.isUIIsON = false;
+            return;
+        }
+        Debug.Log("Quit Level is called");
+        gm.isPlaying = false;
+        OpenLoader();
+        gm.webClient?.CancelAttemptedLevel(false);
+        CloseHintPopup();
+    }
+
+    /// <summary>The quit popup's no: back to the board.</summary>
+    public void CancelQuit()
+    {
+        quitPopup?.Close();
+        if (Gm is { } gm) gm.isUIIsON = false;
+    }
+}

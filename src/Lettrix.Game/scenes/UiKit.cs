@@ -1,0 +1,135 @@
+using System.Numerics;
+using Lettrix.Engine;
+using Lettrix.Game.Shell;
+
+namespace Lettrix.Game.Scenes;
+
+/// <summary>Small builders for the gameplay screen's widgets, so the scene tree reads like the screen.</summary>
+internal static class UiKit
+{
+    public static RectTransform At(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) => new()
+    {
+        AnchorMin = anchor,
+        AnchorMax = anchor,
+        Pivot = pivot ?? anchor,
+        AnchoredPosition = position,
+        SizeDelta = size,
+    };
+
+    public static RectTransform Fill(float inset = 0) => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.One,
+        SizeDelta = new Vector2(-inset * 2, -inset * 2),
+    };
+
+    public static Text Label(string value, float size, Color color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) => new()
+    {
+        Value = value,
+        FontSize = size,
+        Color = color,
+        FontStyle = bold ? FontStyle.Bold : FontStyle.Normal,
+        Alignment = align,
+        Wrap = false,
+    };
+
+    public static Image Card(Color color, float radius, Color shadow, float blur = 28, float drop = -10) => new()
+    {
+        Color = color,
+        CornerRadius = radius,
+        ShadowColor = shadow,
+        ShadowBlur = blur,
+        ShadowOffset = new Vector2(0, drop),
+        RaycastTarget = false,
+    };
+
+    /// <summary>A shape that only decorates: never catches the pointer.</summary>
+    public static Image Shape(Color color, float radius = 0, ImageShape shape = ImageShape.Rectangle) => new()
+    {
+        Color = color,
+        CornerRadius = radius,
+        Shape = shape,
+        RaycastTarget = false,
+    };
+
+    /// <summary>A gem: a rounded diamond with a lighter facet.</summary>
+    public static GameObject Gem(string name, Vector2 anchor, Vector2 position, float size, GameplayPalette p) => new(name)
+    {
+        Rect = At(anchor, position, new Vector2(size, size)),
+        Children =
+        {
+            new GameObject("Stone") { Rect = new RectTransform { SizeDelta = new Vector2(size * 0.72f, size * 0.72f), LocalRotation = 45 }, Components = { Shape(p.Gem, size * 0.14f) } },
+            new GameObject("Facet") { Rect = new RectTransform { SizeDelta = new Vector2(size * 0.3f, size * 0.3f), AnchoredPosition = new Vector2(-size * 0.08f, size * 0.08f), LocalRotation = 45 }, Components = { Shape(p.GemLight, size * 0.06f) } },
+        },
+    };
+
+    /// <summary>A clock face: a ring and two hands.</summary>
+    public static GameObject Clock(string name, Vector2 anchor, Vector2 position, float size, Color color) => new(name)
+    {
+        Rect = At(anchor, position, new Vector2(size, size)),
+        Components = { Shape(color, 0, ImageShape.Ellipse) },
+        Children =
+        {
+            new GameObject("Dial") { Rect = Fill(size * 0.11f), Components = { Shape(Color.White, 0, ImageShape.Ellipse) } },
+            new GameObject("Hour") { Rect = new RectTransform { Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(size * 0.1f, size * 0.3f) }, Components = { Shape(color, size * 0.05f) } },
+            new GameObject("Minute") { Rect = new RectTransform { Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(size * 0.1f, size * 0.24f), LocalRotation = -110 }, Components = { Shape(color, size * 0.05f) } },
+        },
+    };
+
+    /// <summary>A light bulb: glass, glow and screw base.</summary>
+    public static GameObject Bulb(string name, Vector2 anchor, Vector2 position, float size, Color glass, Color basePart) => new(name)
+    {
+        Rect = At(anchor, position, new Vector2(size, size)),
+        Children =
+        {
+            new GameObject("Glow") { Rect = new RectTransform { SizeDelta = new Vector2(size * 1.05f, size * 1.05f), AnchoredPosition = new Vector2(0, size * 0.1f) }, Components = { Shape(glass.WithAlpha(0.25f), 0, ImageShape.Ellipse) } },
+            new GameObject("Glass") { Rect = new RectTransform { SizeDelta = new Vector2(size * 0.66f, size * 0.66f), AnchoredPosition = new Vector2(0, size * 0.1f) }, Components = { Shape(glass, 0, ImageShape.Ellipse) } },
+            new GameObject("Base") { Rect = new RectTransform { SizeDelta = new Vector2(size * 0.32f, size * 0.2f), AnchoredPosition = new Vector2(0, -size * 0.3f) }, Components = { Shape(basePart, size * 0.05f) } },
+        },
+    };
+
+    /// <summary>A filled, rounded button with a bold label; its first text is the label.</summary>
+    public static GameObject Button(string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color text, Color shadow, Action? onClick = null)
+    {
+        var image = new Image { Color = face, CornerRadius = size.Y / 2, ShadowColor = shadow, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) };
+        var button = new Button { TargetGraphic = image, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.94f };
+        if (onClick != null) button.OnClick.AddPersistentListener(onClick);
+        var labelText = Label(label, size.Y * 0.38f, text, bold: true);
+        labelText.BestFit = true;
+        labelText.MaxSize = size.Y * 0.38f;
+        labelText.MinSize = 20;
+        return new GameObject(name)
+        {
+            Rect = At(anchor, position, size),
+            Components = { image, button },
+            Children = { new GameObject("Label") { Rect = Fill(12), Components = { labelText } } },
+        };
+    }
+
+    /// <summary>A popup: dim backdrop, and a card sliding up from below.</summary>
+    public static GameObject Popup(string name, Vector2 cardSize, GameplayPalette p, out GameObject card, out SlidePopup popup)
+    {
+        var mover = new RectXTransformMover
+        {
+            startPosition = new Vector3(0, -2400, 0),
+            onScreenPosition = Vector3.Zero,
+            endPosition = new Vector3(0, -2400, 0),
+            timeToMove = 0.35f,
+            canDisableObject = false,
+        };
+        card = new GameObject("Card")
+        {
+            Rect = At(new Vector2(0.5f, 0.5f), new Vector2(0, -2400), cardSize),
+            Components = { Card(p.Card, 48, p.CardShadow, 40, -14), mover },
+        };
+        popup = new SlidePopup { card = mover };
+        return new GameObject(name)
+        {
+            Active = false,
+            Rect = Fill(),
+            // The backdrop catches every press, so nothing under a popup reacts.
+            Components = { new Image { Color = p.Overlay }, popup },
+            Children = { card },
+        };
+    }
+}

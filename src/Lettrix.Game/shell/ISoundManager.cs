@@ -1,0 +1,12 @@
+namespace Lettrix.Game.Shell;
+
+/// <summary>The sound effects the word-search play and its popups trigger.</summary>
+public interface ISoundManager
+{
+    void PlayCorrectAnsSound();
+    void PlayWrongAnsSound();
+    void PlayHintTickAnsSound();
+    void PlayPopupSound();
+    void PlayAlertSound();
+    void PlayGameCompleteSound();
+}
