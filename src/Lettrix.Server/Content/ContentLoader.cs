@@ -1,0 +1,120 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Lettrix.Server.Contracts;
+using Lettrix.Server.Domain;
+using Microsoft.Extensions.Logging;
+
+namespace Lettrix.Server.Content;
+
+/// <summary>
+/// Reads the seed files. The copies built into the server are the defaults; a file of the same
+/// name in the data directory replaces its built-in copy, which is how an operator changes fees,
+/// levels or word pools without a new build.
+/// </summary>
+internal static class ContentLoader
+{
+    public const string ConfigurationFile = "configuration.json";
+    public const string LevelsFile = "levels.json";
+    public const string CategoriesFile = "categories.json";
+    public const string CustomAdsFile = "custom_ads.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    public static GameContent Load(string dataDirectory, ILogger logger)
+    {
+        var levels = Read<LevelFile>(dataDirectory, LevelsFile, logger);
+        var categories = Read<CategoryFile>(dataDirectory, CategoriesFile, logger);
+        var ads = Read<CustomAdsFile>(dataDirectory, CustomAdsFile, logger);
+        var configText = ReadText(dataDirectory, ConfigurationFile, logger);
+        var config = Parse<VersionConfig>(configText, ConfigurationFile);
+        var rulesNode = JsonNode.Parse(configText, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })?["game_rules"];
+        var rulesFile = rulesNode is null ? new RulesFile() : rulesNode.Deserialize<RulesFile>(Json) ?? new RulesFile();
+
+        var rules = new GameRules
+        {
+            GameFee = config.GameFee,
+            HintPrice = config.HintsAmount,
+            PaidSpinsLimit = config.PaidSpinsLimit,
+            HintsPerLevel = rulesFile.HintsPerLevel,
+            LevelTime = TimeSpan.FromSeconds(rulesFile.LevelTimeSeconds),
+            AttemptGrace = TimeSpan.FromSeconds(rulesFile.AttemptGraceSeconds),
+            CancelRefundWindow = TimeSpan.FromSeconds(rulesFile.CancelRefundSeconds),
+            XpByStars = rulesFile.XpByStars,
+            WelcomeCoins = rulesFile.WelcomeCoins,
+            LinkBonusCoins = rulesFile.LinkBonusCoins,
+            FreeSpinsPerDay = rulesFile.FreeSpinsPerDay,
+            AvatarCount = rulesFile.AvatarCount,
+            SessionLifetime = TimeSpan.FromDays(rulesFile.SessionDays),
+        };
+        var problems = rules.FindProblems().ToList();
+        if (string.IsNullOrWhiteSpace(config.CreatedAt)) problems.Add("createdAt is empty");
+        if (problems.Count > 0)
+            throw new InvalidDataException($"{ConfigurationFile}: " + string.Join("; ", problems));
+
+        var catalogue = new LevelCatalogue(
+            levels.Levels.Select(l => new LevelDefinition
+            {
+                Id = l.Id,
+                Number = l.LevelNo,
+                Rows = l.RowCount,
+                Columns = l.ColumnCount,
+                WordCount = l.WordCount,
+                MinLength = l.MinLength,
+                MaxLength = l.MaxLength,
+                Theme = l.Theme,
+                XpToNext = l.XpToNext,
+                ThreeStarSeconds = l.ThreeStarSeconds,
+                TwoStarSeconds = l.TwoStarSeconds,
+                CategoryIds = l.Categories,
+            }),
+            categories.Categories.Select(c => new CategoryDefinition
+            {
+                Id = c.Id,
+                Name = c.Name,
+                Image = c.Image,
+                Words = c.Words.Select(w => w.Trim().ToUpperInvariant()).ToArray(),
+            }));
+
+        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = ads.CustomAds };
+    }
+
+    private static T Read<T>(string dataDirectory, string name, ILogger logger) =>
+        Parse<T>(ReadText(dataDirectory, name, logger), name);
+
+    private static T Parse<T>(string text, string name)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Json) ?? throw new InvalidDataException($"{name} is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{name} does not parse: {e.Message}", e);
+        }
+    }
+
+    private static string ReadText(string dataDirectory, string name, ILogger logger)
+    {
+        var overridePath = Path.Combine(dataDirectory, name);
+        if (File.Exists(overridePath))
+        {
+            logger.LogInformation("Using {File} from the data directory", name);
+            return File.ReadAllText(overridePath);
+        }
+        return ReadBuiltIn(name);
+    }
+
+    public static string ReadBuiltIn(string name)
+    {
+        var resource = "Lettrix.Server.Seed." + name;
+        using var stream = typeof(ContentLoader).Assembly.GetManifestResourceStream(resource)
+            ?? throw new InvalidOperationException($"The built-in {name} is missing from the server assembly");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

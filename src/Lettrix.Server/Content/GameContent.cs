@@ -1,0 +1,16 @@
+using Lettrix.Server.Contracts;
+using Lettrix.Server.Domain;
+
+namespace Lettrix.Server.Content;
+
+/// <summary>Everything the seed files define: levels, categories, configuration, custom ads.</summary>
+internal sealed class GameContent
+{
+    public required LevelCatalogue Catalogue { get; init; }
+    public required VersionConfig Config { get; init; }
+    public required GameRules Rules { get; init; }
+    public required IReadOnlyList<CustomAds> CustomAds { get; init; }
+
+    public MetaData Meta => _meta ??= MetaData.From(Config);
+    private MetaData? _meta;
+}

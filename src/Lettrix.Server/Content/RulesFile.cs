@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+
+namespace Lettrix.Server.Content;
+
+/// <summary>The <c>game_rules</c> section of configuration.json: numbers only the server uses.</summary>
+internal sealed record RulesFile
+{
+    [JsonPropertyName("welcome_coins")] public int WelcomeCoins { get; init; } = 1000;
+    [JsonPropertyName("link_bonus_coins")] public int LinkBonusCoins { get; init; } = 500;
+    [JsonPropertyName("hints_per_level")] public int HintsPerLevel { get; init; } = 3;
+    [JsonPropertyName("level_time_seconds")] public int LevelTimeSeconds { get; init; } = 300;
+    [JsonPropertyName("attempt_grace_seconds")] public int AttemptGraceSeconds { get; init; } = 30;
+    [JsonPropertyName("cancel_refund_seconds")] public int CancelRefundSeconds { get; init; } = 15;
+    [JsonPropertyName("xp_by_stars")] public IReadOnlyList<int> XpByStars { get; init; } = [0, 40, 70, 100];
+    [JsonPropertyName("free_spins_per_day")] public int FreeSpinsPerDay { get; init; } = 1;
+    [JsonPropertyName("avatar_count")] public int AvatarCount { get; init; } = 12;
+    [JsonPropertyName("session_days")] public int SessionDays { get; init; } = 30;
+}

@@ -1,0 +1,7 @@
+namespace Lettrix.Server.Data;
+
+internal enum DatabaseProvider
+{
+    Sqlite,
+    PostgreSql,
+}

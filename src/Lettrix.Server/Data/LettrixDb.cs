@@ -1,0 +1,109 @@
+using System.Text;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage.ValueConversion;
+
+namespace Lettrix.Server.Data;
+
+/// <summary>The game's database; one model for SQLite and PostgreSQL.</summary>
+internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext(options)
+{
+    public DbSet<Player> Players => Set<Player>();
+    public DbSet<PlayerIdentity> Identities => Set<PlayerIdentity>();
+    public DbSet<Device> Devices => Set<Device>();
+    public DbSet<Attempt> Attempts => Set<Attempt>();
+    public DbSet<CategoryProgress> Progress => Set<CategoryProgress>();
+    public DbSet<LedgerEntry> Ledger => Set<LedgerEntry>();
+
+    protected override void ConfigureConventions(ModelConfigurationBuilder builder)
+    {
+        // SQLite hands back unspecified kinds; every time in this model is UTC.
+        builder.Properties<DateTime>().HaveConversion<UtcConverter>();
+    }
+
+    protected override void OnModelCreating(ModelBuilder model)
+    {
+        model.Entity<Player>(e =>
+        {
+            e.ToTable("players", t =>
+            {
+                // The backstop under the guarded updates: no balance may ever go negative.
+                t.HasCheckConstraint("ck_players_total_coins", "total_coins >= 0");
+                t.HasCheckConstraint("ck_players_vanta_coins", "vanta_coins >= 0");
+            });
+            e.HasKey(p => p.Id);
+            e.Property(p => p.Name).HasMaxLength(64);
+            e.Property(p => p.Email).HasMaxLength(254);
+            e.Property(p => p.InviteCode).HasMaxLength(16);
+            e.Property(p => p.ReferCode).HasMaxLength(16);
+            e.HasIndex(p => p.InviteCode).IsUnique();
+        });
+        model.Entity<PlayerIdentity>(e =>
+        {
+            e.ToTable("player_identities");
+            e.Property(i => i.Provider).HasMaxLength(16);
+            e.Property(i => i.Subject).HasMaxLength(255);
+            e.Property(i => i.Email).HasMaxLength(254);
+            e.HasIndex(i => new { i.Provider, i.Subject }).IsUnique();
+            e.HasIndex(i => i.PlayerId);
+            e.HasOne<Player>().WithMany().HasForeignKey(i => i.PlayerId);
+        });
+        model.Entity<Device>(e =>
+        {
+            e.ToTable("devices");
+            e.Property(d => d.DeviceId).HasMaxLength(256);
+            e.Property(d => d.DeviceType).HasMaxLength(16);
+            e.Property(d => d.PushToken).HasMaxLength(4096);
+            e.HasIndex(d => new { d.PlayerId, d.DeviceId }).IsUnique();
+            e.HasOne<Player>().WithMany().HasForeignKey(d => d.PlayerId);
+        });
+        model.Entity<Attempt>(e =>
+        {
+            e.ToTable("attempts", t => t.HasCheckConstraint("ck_attempts_hints", "hints_used >= 0 AND hints_used <= hints_allowed"));
+            e.HasKey(a => a.Id);
+            e.Property(a => a.CategoryId).HasMaxLength(64);
+            e.HasIndex(a => new { a.PlayerId, a.State });
+            e.HasOne<Player>().WithMany().HasForeignKey(a => a.PlayerId);
+        });
+        model.Entity<CategoryProgress>(e =>
+        {
+            e.ToTable("category_progress");
+            e.HasKey(p => new { p.PlayerId, p.LevelNo, p.CategoryId });
+            e.Property(p => p.CategoryId).HasMaxLength(64);
+            e.HasOne<Player>().WithMany().HasForeignKey(p => p.PlayerId);
+        });
+        model.Entity<LedgerEntry>(e =>
+        {
+            e.ToTable("ledger", t =>
+            {
+                t.HasCheckConstraint("ck_ledger_amount", "amount > 0");
+                t.HasCheckConstraint("ck_ledger_balance_after", "balance_after >= 0");
+            });
+            e.Property(l => l.InvoiceId).HasMaxLength(32);
+            e.Property(l => l.Message).HasMaxLength(128);
+            e.HasIndex(l => new { l.PlayerId, l.Id });
+            e.HasOne<Player>().WithMany().HasForeignKey(l => l.PlayerId);
+        });
+
+        foreach (var entity in model.Model.GetEntityTypes())
+        {
+            foreach (var property in entity.GetProperties())
+                property.SetColumnName(SnakeCase(property.Name));
+        }
+    }
+
+    private static string SnakeCase(string name)
+    {
+        var text = new StringBuilder(name.Length + 8);
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (char.IsUpper(c) && i > 0) text.Append('_');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
+    }
+
+    private sealed class UtcConverter() : ValueConverter<DateTime, DateTime>(
+        v => v.Kind == DateTimeKind.Utc ? v : DateTime.SpecifyKind(v.ToUniversalTime(), DateTimeKind.Utc),
+        v => DateTime.SpecifyKind(v, DateTimeKind.Utc));
+}

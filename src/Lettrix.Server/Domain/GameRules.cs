@@ -1,0 +1,50 @@
+namespace Lettrix.Server.Domain;
+
+/// <summary>The tunable numbers of the game, read from the configuration file.</summary>
+public sealed record GameRules
+{
+    public int GameFee { get; init; } = 50;
+    public int HintPrice { get; init; } = 30;
+    public int HintsPerLevel { get; init; } = 3;
+    public TimeSpan LevelTime { get; init; } = TimeSpan.FromSeconds(300);
+
+    /// <summary>Slack for the network after the level time, before an attempt counts as expired.</summary>
+    public TimeSpan AttemptGrace { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>A cancel this soon after the start gives the fee back (the player picked the wrong level).</summary>
+    public TimeSpan CancelRefundWindow { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>XP of a finished attempt by its stars, index 0 to 3.</summary>
+    public IReadOnlyList<int> XpByStars { get; init; } = [0, 40, 70, 100];
+
+    public int WelcomeCoins { get; init; } = 1000;
+    public int LinkBonusCoins { get; init; } = 500;
+    public int FreeSpinsPerDay { get; init; } = 1;
+    public int PaidSpinsLimit { get; init; } = 3;
+    public int AvatarCount { get; init; } = 12;
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(30);
+
+    public bool IsExpired(TimeSpan elapsed) => elapsed > LevelTime + AttemptGrace;
+
+    public bool RefundsOnCancel(TimeSpan elapsed) => elapsed <= CancelRefundWindow;
+
+    /// <summary>The time that counts for stars: a finish in the grace period counts as the full level time.</summary>
+    public TimeSpan ScoredTime(TimeSpan elapsed) =>
+        elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed > LevelTime ? LevelTime : elapsed;
+
+    public IEnumerable<string> FindProblems()
+    {
+        if (GameFee < 0) yield return "game_fee is negative";
+        if (HintPrice < 0) yield return "hints_ammount is negative";
+        if (HintsPerLevel < 0) yield return "hints_per_level is negative";
+        if (LevelTime <= TimeSpan.Zero) yield return "level_time_seconds must be positive";
+        if (AttemptGrace < TimeSpan.Zero) yield return "attempt_grace_seconds is negative";
+        if (CancelRefundWindow < TimeSpan.Zero) yield return "cancel_refund_seconds is negative";
+        if (XpByStars.Count != 4) yield return "xp_by_stars needs four entries (0 to 3 stars)";
+        else if (XpByStars.Any(x => x < 0 || x > Scoring.MaxXpPerCategory) || XpByStars.Zip(XpByStars.Skip(1)).Any(p => p.First > p.Second))
+            yield return $"xp_by_stars must rise from 0 to at most {Scoring.MaxXpPerCategory}";
+        if (WelcomeCoins < 0 || LinkBonusCoins < 0) yield return "sign-in bonuses must not be negative";
+        if (AvatarCount < 1) yield return "avatar_count must be at least 1";
+        if (SessionLifetime <= TimeSpan.Zero) yield return "session_days must be positive";
+    }
+}

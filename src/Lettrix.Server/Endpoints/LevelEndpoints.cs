@@ -1,0 +1,123 @@
+using System.Globalization;
+using Lettrix.Server.Content;
+using Lettrix.Server.Contracts;
+using Lettrix.Server.Data;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Lettrix.Server.Endpoints;
+
+/// <summary>The dashboard, the level catalogue, and level attempts: start, end, cancel, hints.</summary>
+internal static class LevelEndpoints
+{
+    private const int HintTypeTournament = 1;
+    private const int HintTypeLevel = 2;
+
+    public static IEndpointRouteBuilder MapLevels(this IEndpointRouteBuilder app)
+    {
+        var session = app.MapGroup("").RequireSession();
+        session.MapGet("/v2/getdashboarddetails", Dashboard);
+        session.MapGet("/getdashboarddetails", FullDashboardAsync);
+        session.MapGet("/getcategoryBylvlno/{level}", LevelByNumberAsync);
+        session.MapPost("/startattemptlevel", StartAsync);
+        session.MapPost("/endattemptlevel", EndAsync);
+        session.MapPost("/cancelattemptlevel", CancelAsync);
+        session.MapPost("/getHints", HintAsync);
+        return app;
+    }
+
+    private static IResult Dashboard(PlayerSession session, GameContent content) =>
+        Reply.Ok(new DashboardReply
+        {
+            PlayerData = PlayerViews.Player(session.Player),
+            NewThemeLevels = content.Catalogue.ThemeChangeLevels,
+            TotalAvailableLevels = content.Catalogue.TotalLevels,
+        });
+
+    private static async Task<IResult> FullDashboardAsync(HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
+    {
+        var query = Fields.FromQuery(http.Request.Query);
+        var page = http.Request.Query.ContainsKey("page") ? query.Int("page", 0, 10_000) : 0;
+        var limit = http.Request.Query.ContainsKey("limit") ? query.Int("limit", 1, 100) : 100;
+        if (query.Problem is { } invalid) return Reply.Fail(invalid);
+
+        var player = session.Player;
+        var progress = await views.ProgressAsync(player.Id, http.RequestAborted);
+        return Reply.Ok(new FullDashboardReply
+        {
+            PlayerData = PlayerViews.Player(player),
+            Categories = content.Catalogue.Categories.Select(c => PlayerViews.Category(c, null)).ToArray(),
+            LevelwiseXp = views.LevelwiseXp(player, progress),
+            LevelData = content.Catalogue.Levels.Skip(page * limit).Take(limit).Select(l => views.Level(l, player, progress)).ToArray(),
+        });
+    }
+
+    private static async Task<IResult> LevelByNumberAsync(string level, HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
+    {
+        if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || content.Catalogue.Level(number) is not { } definition)
+            return Reply.Fail($"There is no level {Shorten(level)}. Levels run from 1 to {content.Catalogue.TotalLevels}.");
+
+        var progress = await views.ProgressAsync(session.PlayerId, number, http.RequestAborted);
+        return Reply.Ok(views.LevelByNumber(definition, session.Player, progress));
+    }
+
+    private static async Task<IResult> StartAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    {
+        var (fields, problem) = await Fields.FromFormAsync(http.Request);
+        if (fields is null) return Reply.Fail(problem!);
+        var categoryId = fields.Id("category_id");
+        var levelId = fields.Id("level_id");
+        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+
+        var outcome = await attempts.StartAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level started") : Reply.Fail(outcome.Refusal!, outcome.Code);
+    }
+
+    private static async Task<IResult> EndAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    {
+        var (fields, problem) = await Fields.FromFormAsync(http.Request);
+        if (fields is null) return Reply.Fail(problem!);
+        var categoryId = fields.Id("category_id");
+        var levelId = fields.Id("level_id");
+        // The client sends its unlocked theme; the server keeps its own record, so it is only checked.
+        fields.Int("theme", 1, 3);
+        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+
+        var outcome = await attempts.EndAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
+        if (outcome.Value is not { } result) return Reply.Fail(outcome.Refusal!, outcome.Code);
+        return Reply.Ok(new[] { result.Player }, "Level complete")
+            .With("levelwise_xp", result.LevelwiseXp)
+            .With("current_level", result.CurrentLevel)
+            .With("next_level", result.NextLevel)
+            .With("response2", result.Result);
+    }
+
+    private static async Task<IResult> CancelAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    {
+        var (fields, problem) = await Fields.FromFormAsync(http.Request);
+        if (fields is null) return Reply.Fail(problem!);
+        var categoryId = fields.Id("category_id");
+        var levelId = fields.Id("level_id");
+        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+
+        var outcome = await attempts.CancelAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : Reply.Fail(outcome.Refusal!, outcome.Code);
+    }
+
+    private static async Task<IResult> HintAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    {
+        var (fields, problem) = await Fields.FromFormAsync(http.Request);
+        if (fields is null) return Reply.Fail(problem!);
+        var type = fields.Int("type", HintTypeTournament, HintTypeLevel);
+        fields.Id("tournament_id", required: false);
+        var price = fields.Int("hintAmount", 0, 1_000_000);
+        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+        if (type == HintTypeTournament) return Reply.Fail("No tournament attempt is running, so there is nothing to use a hint on.");
+
+        var outcome = await attempts.BuyHintAsync(session.PlayerId, price, http.RequestAborted);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : Reply.Fail(outcome.Refusal!, outcome.Code);
+    }
+
+    private static string Shorten(string text) => text.Length <= 12 ? text : text[..12] + "…";
+}

@@ -1,0 +1,76 @@
+using Lettrix.Server.Content;
+using Lettrix.Server.Data;
+using Lettrix.Server.Endpoints;
+using Lettrix.Server.Hosting;
+using Lettrix.Server.Security;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Lettrix.Server;
+
+/// <summary>The game server: the one way it is built, for the standalone program and for embedding.</summary>
+public static class LettrixServer
+{
+    /// <summary>Builds, prepares the database and starts listening; returns once requests are served.</summary>
+    public static async Task<ServerHandle> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        var app = Build(options, out var dataDirectory);
+        try
+        {
+            // Bad seed files or settings fail here, at start, rather than on the first request.
+            app.Services.GetRequiredService<GameContent>();
+            await DatabaseInitializer.InitializeAsync(app.Services, ct);
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var urls = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToArray() ?? [];
+        var pin = app.Services.GetRequiredService<ServerCertificate>().Pin;
+        return new ServerHandle(app, urls, pin, dataDirectory);
+    }
+
+    /// <summary>The pin of the certificate in a data directory, creating the certificate on first use.</summary>
+    public static string ReadPin(string? dataDirectory) =>
+        TlsCertificate.Pin(TlsCertificate.LoadOrCreate(DataDirectory.Prepare(dataDirectory), TimeProvider.System));
+
+    private static WebApplication Build(ServerOptions options, out string dataDirectory)
+    {
+        dataDirectory = DataDirectory.Prepare(options.DataDirectory);
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = options.Arguments.ToArray(),
+            ApplicationName = typeof(LettrixServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+
+        builder.AddLettrixSettings(options);
+        builder.AddLettrixHttps(options.Urls, dataDirectory, options.TimeProvider);
+        builder.Services.AddLettrixContent(dataDirectory);
+        builder.Services.AddLettrixDatabase(DatabaseSettings.From(options.Database ?? builder.Configuration["Database"], dataDirectory));
+        builder.Services.AddLettrixIdentity(builder.Configuration, dataDirectory);
+        builder.Services.AddSignInLimits(options.SignInPermitsPerMinute);
+        builder.Services.AddLettrixRequests();
+        if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+
+        var app = builder.Build();
+        app.UseEnvelopeErrors();
+        app.UseRequestLog();
+        app.UseRateLimiter();
+
+        app.MapHealth();
+        app.MapSession();
+        app.MapConfiguration();
+        app.MapLevels();
+        app.MapAds();
+        app.MapTournaments();
+        app.MapIdentity();
+        app.MapUnknownRoutes();
+        return app;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Lettrix.Server.Hosting;
+using Lettrix.Server.Tests.Support;
+using Microsoft.EntityFrameworkCore;
+
+namespace Lettrix.Server.Tests.Hosting;
+
+public sealed class StartupTests
+{
+    public static TheoryData<string, string> BrokenConfigurations => new()
+    {
+        { "game_fee", "game_fee is negative" },
+        { "xp_by_stars", "xp_by_stars" },
+        { "createdAt", "createdAt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenConfigurations))]
+    public async Task A_configuration_the_rules_cannot_run_on_stops_the_start_with_its_reason(string field, string reason)
+    {
+        Action<JsonObject> breakIt = field switch
+        {
+            "game_fee" => c => c["game_fee"] = -5,
+            "xp_by_stars" => c => c["game_rules"]!["xp_by_stars"] = new JsonArray(0, 40, 150, 100),
+            _ => c => c["createdAt"] = "",
+        };
+
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => TestServer.StartAsync(Backend.Sqlite, breakIt));
+
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public async Task A_fault_inside_a_request_answers_with_a_failure_envelope_and_no_stack_trace()
+    {
+        await using var server = await TestServer.StartAsync(Backend.Sqlite);
+        var client = await server!.GuestAsync();
+        await server.WithDbAsync(db => db.Database.ExecuteSqlRawAsync("DROP TABLE attempts"));
+
+        var reply = (await client.StartAsync("level-01", "animals")).Refused();
+
+        Assert.DoesNotContain("   at ", reply.Text);
+        Assert.DoesNotContain("Exception", reply.Text);
+        Assert.Equal(1000, await client.CoinsAsync());
+    }
+
+    [Theory]
+    [InlineData("", "https://127.0.0.1:7443", null, null, false)]
+    [InlineData("pin --data-dir /tmp/x", "https://127.0.0.1:7443", null, "/tmp/x", true)]
+    [InlineData("--urls https://0.0.0.0:9000 --db Host=db;Database=lettrix", "https://0.0.0.0:9000", "Host=db;Database=lettrix", null, false)]
+    [InlineData("--urls=https://127.0.0.1:0 --data-dir=/srv/lx", "https://127.0.0.1:0", null, "/srv/lx", false)]
+    public void The_command_line_sets_urls_database_and_data_directory(string line, string urls, string? db, string? dataDir, bool pin)
+    {
+        var command = ServerCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Null(command.Error);
+        Assert.Equal((urls, db, dataDir, pin), (command.Options.Urls, command.Options.Database, command.Options.DataDirectory, command.PrintPin));
+    }
+
+    [Theory]
+    [InlineData("--urls")]
+    [InlineData("serve")]
+    public void A_command_line_it_cannot_read_is_an_error(string line)
+    {
+        Assert.NotNull(ServerCommandLine.Parse(line.Split(' ')).Error);
+    }
+}

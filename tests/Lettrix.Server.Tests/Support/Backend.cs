@@ -1,0 +1,7 @@
+namespace Lettrix.Server.Tests.Support;
+
+public enum Backend
+{
+    Sqlite,
+    PostgreSql,
+}

@@ -1,0 +1,123 @@
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json.Nodes;
+using Lettrix.Server.Content;
+using Lettrix.Server.Data;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Lettrix.Server.Tests.Support;
+
+/// <summary>
+/// A real server on a free loopback port over HTTPS, with a fresh database (a SQLite file in a temp
+/// directory, or a new PostgreSQL database) and a clock the test controls.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string ConfigCreatedAt = "2026-01-15T09:00:00.000Z";
+
+    private readonly string? _postgres;
+    private readonly bool _ownsDataDirectory;
+    private readonly HttpClient _http;
+
+    private TestServer(ServerHandle handle, ManualClock clock, string dataDirectory, bool ownsDataDirectory, string? postgres, Backend backend)
+    {
+        _ownsDataDirectory = ownsDataDirectory;
+        Handle = handle;
+        Clock = clock;
+        DataDirectory = dataDirectory;
+        Backend = backend;
+        _postgres = postgres;
+        var handler = new SocketsHttpHandler
+        {
+            // Exactly the pinned key is accepted, as the game client does.
+            SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate is not null && PinOf(certificate) == handle.Pin },
+        };
+        _http = new HttpClient(handler) { BaseAddress = new Uri(handle.Url) };
+    }
+
+    public ServerHandle Handle { get; }
+    public ManualClock Clock { get; }
+    public string DataDirectory { get; }
+    public Backend Backend { get; }
+
+    public static string PinOf(X509Certificate certificate) => Convert.ToHexString(certificate.GetPublicKey()).ToLowerInvariant();
+
+    /// <summary>
+    /// Null when the backend is PostgreSQL and none is configured (and none is required). A data
+    /// directory passed in stays after the server; a temp one made here is removed with it.
+    /// </summary>
+    public static async Task<TestServer?> StartAsync(
+        Backend backend,
+        Action<JsonObject>? configure = null,
+        int signInPermitsPerMinute = 100_000,
+        string? dataDirectory = null)
+    {
+        string? postgres = null;
+        if (backend == Backend.PostgreSql)
+        {
+            if (!PostgresDatabases.Available) return null;
+            postgres = await PostgresDatabases.CreateAsync();
+        }
+        var dir = dataDirectory ?? Directory.CreateTempSubdirectory("lettrix-server-test-").FullName;
+        if (configure is not null)
+        {
+            var config = JsonNode.Parse(ContentLoader.ReadBuiltIn(ContentLoader.ConfigurationFile))!.AsObject();
+            configure(config);
+            await File.WriteAllTextAsync(Path.Combine(dir, ContentLoader.ConfigurationFile), config.ToJsonString());
+        }
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        try
+        {
+            var handle = await LettrixServer.StartAsync(new ServerOptions
+            {
+                Urls = "https://127.0.0.1:0",
+                Database = postgres,
+                DataDirectory = dir,
+                TimeProvider = clock,
+                SignInPermitsPerMinute = signInPermitsPerMinute,
+                MinimumLogLevel = LogLevel.Warning,
+            });
+            return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
+        }
+        catch
+        {
+            if (postgres is not null) await PostgresDatabases.DropAsync(postgres);
+            if (dataDirectory is null) Directory.Delete(dir, recursive: true);
+            throw;
+        }
+    }
+
+    public GameClient Client() => new(_http) { MetaDate = ConfigCreatedAt };
+
+    /// <summary>A signed-in guest.</summary>
+    public async Task<GameClient> GuestAsync()
+    {
+        var client = Client();
+        await client.GuestLoginAsync();
+        return client;
+    }
+
+    /// <summary>Direct access to the database, for checks the API does not show (the ledger).</summary>
+    internal async Task<T> WithDbAsync<T>(Func<LettrixDb, Task<T>> work)
+    {
+        await using var scope = Handle.Services.CreateAsyncScope();
+        return await work(scope.ServiceProvider.GetRequiredService<LettrixDb>());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _http.Dispose();
+        await Handle.DisposeAsync();
+        if (_postgres is not null) await PostgresDatabases.DropAsync(_postgres);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (!_ownsDataDirectory) return;
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temp directory left behind is harmless.
+        }
+    }
+}
