@@ -205,8 +205,15 @@ public sealed class Engine : IDisposable
         public bool Cancelled;
     }
 
-    internal void ScheduleInvoke(Component owner, Action action, string? name, float delay, float repeat) =>
-        _invokes.Add(new Invocation { Owner = owner, Action = action, Name = name, Due = Time.GameTimeD + Math.Max(0, delay), Repeat = repeat });
+    // The earliest due time among pending calls, so frames with nothing due skip the list.
+    private double _nextInvokeDue = double.MaxValue;
+
+    internal void ScheduleInvoke(Component owner, Action action, string? name, float delay, float repeat)
+    {
+        var due = Time.GameTimeD + Math.Max(0, delay);
+        _invokes.Add(new Invocation { Owner = owner, Action = action, Name = name, Due = due, Repeat = repeat });
+        _nextInvokeDue = Math.Min(_nextInvokeDue, due);
+    }
 
     internal bool IsInvoking(Component owner, string? name) =>
         _invokes.Exists(i => !i.Cancelled && i.Owner == owner && (name == null || i.Name == name));
@@ -219,8 +226,8 @@ public sealed class Engine : IDisposable
 
     private void RunInvokes()
     {
-        if (_invokes.Count == 0) return;
         var now = Time.GameTimeD + EngineTime.Epsilon;
+        if (_invokes.Count == 0 || now < _nextInvokeDue) return;
         var due = _invokes.Where(i => !i.Cancelled && i.Due <= now).OrderBy(i => i.Due).ToList();
         foreach (var inv in due)
         {
@@ -232,6 +239,8 @@ public sealed class Engine : IDisposable
             inv.Owner.Guard(inv.Action);
         }
         _invokes.RemoveAll(static i => i.Cancelled);
+        _nextInvokeDue = double.MaxValue;
+        foreach (var i in _invokes) _nextInvokeDue = Math.Min(_nextInvokeDue, i.Due);
     }
 
     // ---- destruction --------------------------------------------------------------------
