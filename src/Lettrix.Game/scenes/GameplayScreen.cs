@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Scenes;
@@ -9,7 +10,8 @@ namespace Lettrix.Game.Scenes;
 /// The gameplay screen around the board: the top bar (exit, category, coins), the timer row,
 /// the pill that spells the selection, the word list and the hint button; and its popups (alert,
 /// hint chooser, result, quit) and the loader. <see cref="Build"/> makes the tree; this component
-/// on its root holds the widgets the controllers drive.
+/// on its root holds the widgets the controllers drive, and repaints the screen and the board in
+/// the theme's palette (<see cref="ApplyPalette"/>) whenever the theme changes.
 /// </summary>
 public sealed class GameplayScreen : Component
 {
@@ -49,6 +51,13 @@ public sealed class GameplayScreen : Component
     public Vector2 floatingFrom;
     public Vector2 floatingTo;
     public GameObject? loader;
+    /// <summary>The backdrop <see cref="BuildBackground"/> made; looked up by its name when not set.</summary>
+    public Image? background;
+
+    /// <summary>The palette the screen shows.</summary>
+    public GameplayPalette Palette { get; private set; } = GameplayPalette.Day;
+
+    public const string BackgroundName = "Background";
 
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 TopLeft = new(0, 1);
@@ -57,7 +66,7 @@ public sealed class GameplayScreen : Component
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The full-screen gradient behind everything (a canvas below the world).</summary>
-    public static GameObject BuildBackground(GameplayPalette p) => new("Background", ui: true)
+    public static GameObject BuildBackground(GameplayPalette p) => new(BackgroundName, ui: true)
     {
         Components = { new Canvas { SortingOrder = -10 } },
         Children =
@@ -72,7 +81,7 @@ public sealed class GameplayScreen : Component
 
     public static GameObject Build(GameplayPalette p, out GameplayScreen screen)
     {
-        screen = new GameplayScreen();
+        screen = new GameplayScreen { Palette = p };
         var s = screen;
         var root = new GameObject("GameplayCanvas", ui: true) { Components = { new Canvas { SortingOrder = 0 }, s } };
 
@@ -91,6 +100,153 @@ public sealed class GameplayScreen : Component
         popups.Children.Add(Loader(p, s));
         root.Children.Add(popups);
         return root;
+    }
+
+    // ---- theme -------------------------------------------------------------------------------
+
+    protected override void OnEnable() => ThemeManager.OnThemeChangedAction += FollowTheme;
+
+    protected override void OnDisable() => ThemeManager.OnThemeChangedAction -= FollowTheme;
+
+    /// <summary>
+    /// The player's theme shows from the first frame: the theme manager's, or where none runs
+    /// (practice) the stored one, whose line colours the game controller then takes too.
+    /// </summary>
+    protected override void Start()
+    {
+        if (ThemeManager.Instance != null)
+        {
+            FollowTheme();
+            return;
+        }
+        var theme = ThemeManager.StoredTheme() ?? Theme.Day;
+        ApplyTheme(theme);
+        GameManager.Instance?.UpdateThemeLineMats((int)theme);
+    }
+
+    private void FollowTheme()
+    {
+        if (ThemeManager.Instance is { } themes) ApplyTheme(themes.currentTheme);
+    }
+
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="theme"/> is not a theme.</exception>
+    public void ApplyTheme(Theme theme) => ApplyPalette(GameplayPalette.For(theme));
+
+    /// <summary>
+    /// Repaints the screen, its word chips and hint rows, the backdrop and the board in
+    /// <paramref name="palette"/>. Colours the game changed meanwhile (a found word's grey, the
+    /// pill's rim in the line colour) are left to the game.
+    /// </summary>
+    public void ApplyPalette(GameplayPalette palette)
+    {
+        ArgumentNullException.ThrowIfNull(palette);
+        var from = Palette;
+        if (ReferenceEquals(from, palette)) return;
+        // The tree as it was built and as it would be built now: every colour that still equals
+        // the first takes its counterpart from the second.
+        var before = Build(from, out var old);
+        var after = Build(palette, out var now);
+        var targets = new Dictionary<Graphic, Selectable>();
+        foreach (var widget in GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+            if (widget.TargetGraphic is { } target) targets.TryAdd(target, widget);
+        var retinted = new HashSet<Selectable>();
+        void Repaint(GameObject? live, GameObject? was, GameObject? next)
+        {
+            if (live == null || was == null || next == null) return;
+            RepaintTree(live, was, next, targets, retinted);
+        }
+        Repaint(GameObject, before, after);
+        Repaint(wordTemplate, old.wordTemplate, now.wordTemplate);
+        Repaint(hintToggleTemplate, old.hintToggleTemplate, now.hintToggleTemplate);
+        foreach (var entry in wordList?.Children.ToArray() ?? []) Repaint(entry, old.wordTemplate, now.wordTemplate);
+        foreach (var row in hintsContainer?.Children.ToArray() ?? []) Repaint(row, old.hintToggleTemplate, now.hintToggleTemplate);
+        // Reassigning the tints makes each widget take its new colour as its untinted one.
+        foreach (var widget in retinted) widget.Colors = widget.Colors;
+        if (headerAnimator != null) headerAnimator.Controller = now.headerAnimator?.Controller;
+        PaintBackdrop(from, palette);
+        PaintBoard(from, palette);
+        Palette = palette;
+    }
+
+    private static void RepaintTree(GameObject live, GameObject was, GameObject next, Dictionary<Graphic, Selectable> targets, HashSet<Selectable> retinted)
+    {
+        var parts = Math.Min(live.Components.Count, Math.Min(was.Components.Count, next.Components.Count));
+        for (var i = 0; i < parts; i++)
+        {
+            var (l, w, n) = (live.Components[i], was.Components[i], next.Components[i]);
+            if (l.GetType() != w.GetType() || l.GetType() != n.GetType()) continue;
+            if (l is Graphic g)
+            {
+                if (targets.TryGetValue(g, out var widget))
+                {
+                    // Its colour is the widget's tint over the built one; the widget re-tints it.
+                    g.Color = ((Graphic)n).Color;
+                    retinted.Add(widget);
+                }
+                else g.Color = Keep(g.Color, ((Graphic)w).Color, ((Graphic)n).Color);
+            }
+            switch (l)
+            {
+                case Image image:
+                    var (wi, ni) = ((Image)w, (Image)n);
+                    image.GradientColor = Keep(image.GradientColor, wi.GradientColor, ni.GradientColor);
+                    image.OutlineColor = Keep(image.OutlineColor, wi.OutlineColor, ni.OutlineColor);
+                    image.ShadowColor = Keep(image.ShadowColor, wi.ShadowColor, ni.ShadowColor);
+                    break;
+                case VectorIcon icon:
+                    icon.FillColor = Keep(icon.FillColor, ((VectorIcon)w).FillColor, ((VectorIcon)n).FillColor);
+                    break;
+                case WordChip chip:
+                    chip.foundFace = ((WordChip)n).foundFace;
+                    break;
+            }
+        }
+        // Children the game added (word chips, hint rows) have no counterpart; their templates do.
+        for (var i = 0; i < live.Children.Count && i < was.Children.Count && i < next.Children.Count; i++)
+        {
+            if (live.Children[i].Name != was.Children[i].Name) break;
+            RepaintTree(live.Children[i], was.Children[i], next.Children[i], targets, retinted);
+        }
+    }
+
+    private static Color Keep(Color live, Color was, Color next) => live == was ? next : live;
+
+    private void PaintBackdrop(GameplayPalette from, GameplayPalette to)
+    {
+        var sky = background ?? GameObject.FindByName(BackgroundName)?.Find("Sky")?.GetComponent<Image>();
+        if (sky != null)
+        {
+            sky.Color = to.BackgroundTop;
+            sky.GradientColor = to.BackgroundBottom;
+        }
+        if (Camera.Main is { } camera && camera.BackgroundColor == from.BackgroundBottom) camera.BackgroundColor = to.BackgroundBottom;
+    }
+
+    /// <summary>The board's panel, its tile template and every tile on it (the looks <see cref="BoardArt"/> builds).</summary>
+    private static void PaintBoard(GameplayPalette from, GameplayPalette to)
+    {
+        var board = GameManager.Instance?._board ?? GameObject.FindObjectOfType<Board>(includeInactive: true);
+        if (board == null) return;
+        if (board.bg?.GameObject.GetComponent<BoardBackdrop>() is { } backdrop)
+        {
+            if (backdrop.panel != null) backdrop.panel.Color = to.BoardPanel;
+            if (backdrop.shadow != null) backdrop.shadow.Color = to.BoardPanelEdge;
+        }
+        if (board.tileColor == from.LetterHint) board.tileColor = to.LetterHint;
+        var tiles = board.GameObject.GetComponentsInChildren<Tile>(includeInactive: true);
+        if (board.tileTemplate?.GetComponent<Tile>() is { } template) tiles.Add(template);
+        foreach (var tile in tiles)
+        {
+            tile.idleTextColor = to.LetterIdle;
+            tile.activeTextColor = to.LetterActive;
+            if (tile.textMesh is { } letter)
+            {
+                var c = letter.Color;
+                letter.Color = c == from.LetterIdle ? to.LetterIdle : c == from.LetterActive ? to.LetterActive : c == from.LetterHint ? to.LetterHint : c;
+            }
+            if (tile.GameObject.Find("Visual/Edge")?.GetComponent<SpriteRenderer>() is { } edge) edge.Color = to.TileEdge;
+            if (tile.GameObject.Find("Visual/Face")?.GetComponent<SpriteRenderer>() is { } face) face.Color = to.TileFace;
+        }
     }
 
     // ---- top ---------------------------------------------------------------------------------
@@ -340,7 +496,7 @@ public sealed class GameplayScreen : Component
         card.Children.Add(new GameObject("Subtitle") { Rect = UiKit.At(Top, new Vector2(0, -196), new Vector2(800, 50)), Components = { UiKit.Label("Choose a word to reveal", 38, p.InkSoft) } });
         card.Children.Add(container);
         var confirm = UiKit.Button("Confirm", "Reveal", new Vector2(0.5f, 0), new Vector2(200, 50), new Vector2(380, 120), p.Accent, p.OnAccent, p.CardShadow);
-        var cancel = UiKit.Button("Cancel", "Cancel", new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(380, 120), Color.Html("#EEF2F8"), p.Ink, p.CardShadow);
+        var cancel = UiKit.Button("Cancel", "Cancel", new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(380, 120), p.ButtonSoft, p.Ink, p.CardShadow);
         card.Children.Add(confirm);
         card.Children.Add(cancel);
         s.hintConfirm = confirm.GetComponent<Button>();
@@ -349,7 +505,7 @@ public sealed class GameplayScreen : Component
         card.AddComponent(new PopupRowsFit { rows = container, columns = 2, rowHeight = 108, fixedHeight = 270 + 210 });
 
         // One row per word: a check circle (tagged "Check") and the word.
-        var rowFace = new Image { Color = Color.Html("#F3F6FB"), CornerRadius = 46 };
+        var rowFace = new Image { Color = p.CardSoft, CornerRadius = 46 };
         var checkFill = new VectorIcon { Shape = VectorIconShape.Check, Color = p.OnAccent, FillColor = p.Accent, CornerRadius = 30, Thickness = 0.14f, Inset = 0.24f };
         var toggle = new Toggle { TargetGraphic = rowFace, Graphic = checkFill, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.96f };
         s.hintToggleTemplate = new GameObject("HintToggle", ui: true)
@@ -362,7 +518,7 @@ public sealed class GameplayScreen : Component
                 {
                     Tag = GameManager.CheckTag,
                     Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(60, 60)),
-                    Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Card, OutlineWidth = 4, OutlineColor = Color.Html("#C7D2E3"), RaycastTarget = false } },
+                    Components = { new Image { Shape = ImageShape.Ellipse, Color = p.CheckFace, OutlineWidth = 4, OutlineColor = p.CheckRim, RaycastTarget = false } },
                     Children = { new GameObject("Tick") { Rect = UiKit.Fill(), Components = { checkFill } } },
                 },
             },
@@ -388,7 +544,7 @@ public sealed class GameplayScreen : Component
         card.Children.Add(new GameObject("Time")
         {
             Rect = UiKit.At(Top, new Vector2(0, -370), new Vector2(360, 100)),
-            Components = { UiKit.Shape(Color.Html("#F3F6FB"), 50) },
+            Components = { UiKit.Shape(p.CardSoft, 50) },
             Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { time } } },
         });
         var next = UiKit.Button("Next", "Next Board", Bottom, new Vector2(0, 70), new Vector2(520, 130), p.Accent, p.OnAccent, p.CardShadow);

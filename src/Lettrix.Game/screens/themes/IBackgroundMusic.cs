@@ -1,0 +1,10 @@
+namespace Lettrix.Game.Screens.Themes;
+
+/// <summary>
+/// The part of the sound manager the palette needs: the music follows the stored theme, so a
+/// theme change restarts it.
+/// </summary>
+public interface IBackgroundMusic
+{
+    void PlayBGMusic();
+}
