@@ -9,7 +9,7 @@ namespace Lettrix.Game.Shell;
 /// the same, and as a one-shot, so overlapping effects do not cut each other off. Clips the
 /// scene leaves unset are the game's own synthesised ones.
 /// </summary>
-public sealed class SoundManager : Component, ISoundManager
+public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Screens.Themes.IBackgroundMusic
 {
     /// <summary>Settings keys of the two switches (1 on, 0 off; on when absent) and of the chosen theme.</summary>
     public const string SoundSwitchKey = "can_play_sound";
