@@ -1,28 +1,57 @@
 using Lettrix.Engine;
+using Lettrix.Game.Net;
 
 namespace Lettrix.App;
 
-/// <summary>What every run does before its first frame, windowed or headless: seed, data, services, scenes.</summary>
+/// <summary>What every run does before its first frame, windowed or headless: seed, data, services, server, scenes.</summary>
 internal static class GameBootstrap
 {
     /// <summary>
     /// Prepares <paramref name="engine"/> and loads the starting scene. The returned services own
-    /// the settings file; dispose them after the run.
+    /// the settings file and the built-in server; dispose them after the run.
     /// </summary>
-    /// <exception cref="CommandLineException">Unknown scene, or a data directory that cannot be used.</exception>
-    public static PlatformServices Prepare(Lettrix.Engine.Engine engine, CommandLine options, bool headless)
+    /// <exception cref="CommandLineException">Unknown scene, a data directory that cannot be used, or a plain-http server elsewhere.</exception>
+    public static RunServices Prepare(Lettrix.Engine.Engine engine, CommandLine options, bool headless)
     {
         SceneCatalog.RegisterAll(engine.Scenes, options);
         if (!engine.Scenes.IsRegistered(options.Scene))
             throw new CommandLineException($"unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", engine.Scenes.Names.Order(StringComparer.Ordinal))}");
         if (options.Seed is { } seed) GameRandom.InitState(seed);
+        // The session token travels in every request: never in the clear beyond this machine.
+        if (options.Server is { } server && server.Scheme != Uri.UriSchemeHttps && !NetworkReachability.IsLoopbackHost(server.Host))
+            throw new CommandLineException($"--server {server} is not https://: plain http:// is only for a server on this machine");
 
-        var platform = PlatformServices.CreateDefault(ResolveDataDirectory(options), headless, options.Server);
+        var dataDirectory = ResolveDataDirectory(options);
+        var platform = PlatformServices.CreateDefault(dataDirectory, headless, options.Server ?? LoopbackServer);
         platform.RegisterIn(engine.Services);
-        // The game reads --bot, --levels, --server-pin and friends from here.
+        engine.Services.Set(platform);
+        // The game reads --bot, --levels and friends from here.
         engine.Services.Set(options);
+        var embedded = ConnectServer(engine.Services, options, dataDirectory);
         engine.Scenes.LoadSceneNow(options.Scene);
-        return platform;
+        return new RunServices(platform, embedded);
+    }
+
+    // The built-in server listens on loopback, which counts as always reachable.
+    private static readonly Uri LoopbackServer = new("https://127.0.0.1/");
+
+    /// <summary>Another server with its pin, or the built-in one started in the background.</summary>
+    private static EmbeddedServer? ConnectServer(Services services, CommandLine options, string dataDirectory)
+    {
+        SSLCertificateHandler.Reset();
+        if (options.Server is { } url)
+        {
+            var connection = new ServerConnection(ServerType.CUSTOM, url.GetLeftPart(UriPartial.Path));
+            // A custom server is checked against the QA pin.
+            if (options.ServerPin is { } pin) SSLCertificateHandler.SetPinnedKey(SSLCertificateHandler.QA, pin);
+            else if (url.Scheme == Uri.UriSchemeHttps)
+                Debug.LogWarning($"--server {url} has no --server-pin: every HTTPS connection to it will be refused.");
+            services.Set(connection);
+            return null;
+        }
+        var embedded = new ServerConnection(ServerType.QA);
+        services.Set(embedded);
+        return EmbeddedServer.Start(dataDirectory, embedded);
     }
 
     private static string ResolveDataDirectory(CommandLine options)

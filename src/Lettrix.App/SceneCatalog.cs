@@ -10,9 +10,6 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(options);
 
-        // Stand-in until the game's own title screen registers under the same name below.
-        scenes.Register(TitleScene.Name, TitleScene.Build);
-
         // ---- the game's scenes --------------------------------------------------------------
         scenes.Register(Lettrix.Game.Scenes.GalleryScene.Name, Lettrix.Game.Scenes.GalleryScene.Build);
         // An unattended capture of practice should show a board in play, not an untouched one.

@@ -33,6 +33,7 @@ public sealed class AppRunnerTests : IDisposable
         { ["--screenshot", "{dir}/missing/shot.png"], "does not exist" },
         { ["--screenshot", "{dir}"], "is a folder" },
         { ["--headless", "--bogus"], "unknown option '--bogus'" },
+        { ["--headless", "--server", "http://example.org:8080"], "plain http:// is only for a server on this machine" },
     };
 
     [Theory]
@@ -89,8 +90,8 @@ public sealed class AppRunnerTests : IDisposable
         using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
         host.Frames(2);
         var texts = host.Draw().Texts().ToList();
-        Assert.Contains(TitleScene.Title, texts);
-        Assert.Contains(TitleScene.Subtitle, texts);
+        Assert.Contains(Lettrix.Game.Scenes.MainScene.Title, texts);
+        Assert.Contains(Lettrix.Game.Scenes.MainScene.Subtitle, texts);
         Assert.Same(options, host.Engine.Services.Get<CommandLine>());
         Assert.IsType<InMemoryClipboard>(host.Engine.Services.Get<IClipboard>());
         Assert.NotNull(host.Engine.Services.Find<ISettingsStore>());

@@ -1,6 +1,6 @@
 namespace Lettrix.Game.Ads;
 
-/// <summary>The ad facade, as far as the result-coin doubling uses it.</summary>
+/// <summary>The ad facade: the result-coin doubling, and the slots the configuration and replies drive.</summary>
 public interface IAdManager
 {
     /// <summary>Master switch for showing ads.</summary>
@@ -10,4 +10,12 @@ public interface IAdManager
     IRewardedAd? resultScreenRewardAd { get; }
 
     void ShowResultScreenRewardedAd();
+
+    void SetBannerIds(string dbAdId, string gameplayAdId) { }
+    void SetInterstitialId(string gameplay, string spinWheel, string startTournament) { }
+    void SetAllRewardedIds(string spinWheel, string resultScreen, string watchAndEarn, string convertCoins, string lbClaim) { }
+    void ShowGameplayInterstitialAd() { }
+    void ShowDBBannerUntilLoaded() { }
+    void ShowGameplayBannerAd() { }
+    void HideAllBannerAds() { }
 }

@@ -1,8 +1,10 @@
 namespace Lettrix.Game.Net;
 
 /// <summary>
-/// The server calls a level attempt makes. Replies come back through the callbacks and through
-/// the game controller (a granted hint calls <c>GameManager.OnUserGetHint</c>).
+/// The server calls the game makes outside the API client itself. Replies come back through the
+/// callbacks, the data manager and the game controller (a granted hint calls
+/// <c>GameManager.OnUserGetHint</c>). The session calls have no-op defaults for clients that
+/// play offline.
 /// </summary>
 public interface IWebClientManager
 {
@@ -22,4 +24,16 @@ public interface IWebClientManager
 
     /// <summary>Credits the coins of the last reward once more (the doubling of a result).</summary>
     void AddUserCoins(int coins, Action? callback);
+
+    /// <summary>The full configuration, which goes on to the dashboard.</summary>
+    void GetVersionConfig() { }
+
+    /// <summary>The configuration a signed-out player needs: which sign-in buttons are on.</summary>
+    void GetMiniVersionConfig() { }
+
+    /// <summary>The dashboard: player record, theme-change levels, number of levels.</summary>
+    void GetNewLevelData() { }
+
+    /// <summary>Registers this device's push-message token with the session.</summary>
+    void UpdateTokens(string? jwt, string deviceToken, string deviceType, string deviceId) { }
 }

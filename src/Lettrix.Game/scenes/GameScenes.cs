@@ -6,12 +6,17 @@ namespace Lettrix.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>
-    /// Registers "practice"; with a seed, every load of it starts from the same boards; with
-    /// <paramref name="demo"/> it plays a word by itself.
+    /// Registers "main" (the game against its server) and "practice"; with a seed, every load of
+    /// practice starts from the same boards; with <paramref name="demo"/> it plays a word by itself.
     /// </summary>
     public static void Register(SceneManager scenes, int? seed, bool demo = false)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(MainScene.SceneName, scene =>
+        {
+            if (seed is { } s) GameRandom.InitState(s);
+            MainScene.Build(scene);
+        });
         scenes.Register(PracticeScene.SceneName, scene =>
         {
             if (seed is { } s) GameRandom.InitState(s);

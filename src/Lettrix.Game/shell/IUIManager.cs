@@ -1,8 +1,10 @@
 namespace Lettrix.Game.Shell;
 
 /// <summary>
-/// What the word-search play asks of the screen navigation: the loader, the common alert, the
-/// hint popup, the game-over panel and the quit popup. Operations do nothing for a missing panel.
+/// What the game asks of the screen navigation: the loader, the common alerts, the gameplay
+/// popups, and the session's screens (splash and login, dashboard, update and no-internet
+/// popups). Operations do nothing for a missing panel, which is also what the defaults below do
+/// for a navigation that has no such panel at all.
 /// </summary>
 public interface IUIManager
 {
@@ -24,4 +26,55 @@ public interface IUIManager
     void OpenGameOverPanel();
     void CloseGameOverPanel();
     void OpenQuitApplication();
+
+    // ---- session screens ------------------------------------------------------------------------
+
+    /// <summary>"Oops! No Internet Connection. \nTrying to Reconnect..."; the retry button runs <paramref name="onRetry"/>.</summary>
+    void OpenNoInternetPopup(Action? onRetry) { }
+    void CloseInternetPopup() { }
+
+    /// <summary>The update popup; a forced update hides its later button, which otherwise runs <paramref name="onUpdateLater"/>.</summary>
+    void OpenUpdateAvailPopup(bool isForceUpdate, Action? onUpdateLater) { }
+
+    /// <summary>The splash layer's login state (sign-in buttons on) and its way out.</summary>
+    void SetLoginTrigger() { }
+    void SetLoginOffTrigger() { }
+    void SetSplashScreenAnim() { }
+    void OpenSplashScreenLoaderMoveOn() { }
+    void OpenSplashScreenLoaderMoveOff(float time) { }
+
+    void OpenLoginPanel(Action? onBack) { }
+    void CloseLoginPanel() { }
+
+    /// <summary>Sign-in buttons enabled as the minimal configuration says.</summary>
+    void SetLoginButtonsState() { }
+
+    /// <summary>Closes every panel (game over, login, redeem, refer, leaderboard, history, profile).</summary>
+    void CloseAnyPanels() { }
+    /// <summary>Closes the remaining popups (insufficient coins, quit, no internet, earn coins, user exists, settings, hint).</summary>
+    void CloseAnyRemainingPopup() { }
+
+    void EnableTutorialScreen(bool status) { }
+    void UpdateProfileAndExitButton(bool classic) { }
+
+    /// <summary>The welcome-bonus panel; its button runs <paramref name="onClaim"/>.</summary>
+    void PrizePanelMoveOn(string amount, string name, Action? onClaim) { }
+
+    /// <summary>Offers to switch to the account that already owns a provider login; yes runs <paramref name="yesButton"/> with the token.</summary>
+    void OpenUserExistsPopup(string accessToken, Action<string> yesButton) { }
+
+    void SetRules(string? text) { }
+    void SetLBRules(string? text) { }
+    void SetPrizePool(string? text) { }
+
+    void UpdateGiftNotifications(bool isSpin, bool isLeaderboard, bool isRefer) { }
+    void UpdateDashboardProfileImg() { }
+
+    void OpenDashBoardCanvas(float delay) { }
+    void CloseDashBoardCanvas(float delay) { }
+    void OpenGameplayCanvas(float delay) { }
+    void CloseTournamentCanvas(float delay) { }
+
+    void OpenInsufficientCoinsPopup() { }
+    void CloseLvlObjective() { }
 }

@@ -4,7 +4,7 @@ using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Play.StandIns;
 
-/// <summary>The gameplay texts, set on the gameplay screen's widgets.</summary>
+/// <summary>The gameplay texts, and the dashboard's and result's numbers where the scene has those widgets.</summary>
 public sealed class LocalTextManager : Component, IUITextManager
 {
     public Text? coinsContainerGP;
@@ -14,6 +14,10 @@ public sealed class LocalTextManager : Component, IUITextManager
     public Text? HintHeaderGP;
     public Text? HintCountGP;
     public Text? HintAmountGP;
+    public Text? coinsContainerDB;
+    public Text? xpDB;
+    public Text? vantaCashContainer;
+    public Text? resultNumbers;
 
     public void UpdateGamePlayTextUI(string? coins, string? category, string? highRecord, string? totalXP, string? hintHeaderText)
     {
@@ -29,6 +33,30 @@ public sealed class LocalTextManager : Component, IUITextManager
         if (HintCountGP != null) HintCountGP.Value = "Hints Left: " + count.ToString(CultureInfo.InvariantCulture).PadLeft(2, '0');
         if (HintAmountGP != null) HintAmountGP.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
+
+    public void UpdateDashBoardCoins(int coins)
+    {
+        if (coinsContainerDB != null) coinsContainerDB.Value = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateDashboardPanelTexts(int coins, int xpAmt, int vcAmt)
+    {
+        if (xpDB != null) xpDB.Value = "XP " + xpAmt.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateDBVantaCoins(string? vantaCoins)
+    {
+        if (vantaCashContainer != null) vantaCashContainer.Value = vantaCoins ?? "";
+    }
+
+    public void UpdateResultScreen(int coinsEarned, int xpEarned, int totalXP, int levelNo, int starEarned)
+    {
+        if (resultNumbers != null)
+            resultNumbers.Value = string.Format(CultureInfo.InvariantCulture, "Level {0} · {1} stars · +{2} gems · {3} / {4} XP", levelNo, starEarned, coinsEarned, xpEarned, totalXP);
+    }
+
+    public Text? GetDashBoardCoinsText() => coinsContainerDB;
+    public Text? GetGamePlayCoinsText() => coinsContainerGP;
 
     /// <summary>Shows a coin total (the deduction counter steps through these).</summary>
     public void SetCoins(int coins)

@@ -5,11 +5,16 @@ using Lettrix.Game.Shell;
 namespace Lettrix.Game.Play.StandIns;
 
 /// <summary>
-/// The screen navigation as far as a level needs it, on the gameplay screen's own popups:
-/// loader, alert, hint popup, game-over panel and quit popup. The shell's navigation replaces it.
+/// The screen navigation as far as a session and a level need it: loader, alert, hint popup,
+/// game-over panel and quit popup, and, where the scene has them, the splash with its sign-in
+/// buttons, the dashboard and the gameplay screen. The session's message popups (no internet,
+/// update, prize, user exists, not enough coins) are shown in the alert. The shell's navigation
+/// replaces it.
 /// </summary>
 public sealed class LocalUIManager : Component, IUIManager
 {
+    public const string NoInternetMessage = "Oops! No Internet Connection. \nTrying to Reconnect...";
+
     public GameObject? loader;
     public SlidePopup? alertPanel;
     public SlidePopup? hintPopup;
@@ -18,6 +23,13 @@ public sealed class LocalUIManager : Component, IUIManager
     public Text? quitHeader;
     public Text? quitMessage;
     public ISoundManager? sound;
+    /// <summary>The splash layer; <see cref="loginButtons"/> on it show in the login state.</summary>
+    public GameObject? splash;
+    public GameObject? loginButtons;
+    public GameObject? dashboard;
+    public GameObject? gameplay;
+    public IUrlOpener? urlOpener;
+    private bool _noInternetShown;
 
     private static GameManager? Gm => GameManager.Instance;
 
@@ -113,6 +125,71 @@ public sealed class LocalUIManager : Component, IUIManager
         gm.isPlaying = false;
         OpenLoader();
         gm.webClient?.CancelAttemptedLevel(false);
+        CloseHintPopup();
+    }
+
+    // ---- session screens ----------------------------------------------------------------------
+
+    public void SetLoginTrigger() => loginButtons?.SetActive(true);
+    public void SetLoginOffTrigger() => loginButtons?.SetActive(false);
+    public void OpenSplashScreenLoaderMoveOn()
+    {
+        CancelInvoke(nameof(HideSplash));
+        splash?.SetActive(true);
+    }
+
+    public void OpenSplashScreenLoaderMoveOff(float time)
+    {
+        CancelInvoke(nameof(HideSplash));
+        Invoke(nameof(HideSplash), time);
+    }
+
+    private void HideSplash() => splash?.SetActive(false);
+
+    public void OpenDashBoardCanvas(float delay) => After(delay, () => dashboard?.SetActive(true));
+    public void CloseDashBoardCanvas(float delay) => After(delay, () => dashboard?.SetActive(false));
+    public void OpenGameplayCanvas(float delay) => After(delay, () => gameplay?.SetActive(true));
+
+    private void After(float delay, Action change)
+    {
+        if (delay <= 0 || !IsActiveAndEnabled) change();
+        else Invoke(change, delay);
+    }
+
+    public void OpenNoInternetPopup(Action? onRetry)
+    {
+        _noInternetShown = true;
+        OpenSimpleAlertPanel("No Internet", NoInternetMessage, onRetry);
+    }
+
+    public void CloseInternetPopup()
+    {
+        if (!_noInternetShown) return;
+        _noInternetShown = false;
+        CloseSimpleAlertPanel();
+    }
+
+    public void OpenUpdateAvailPopup(bool isForceUpdate, Action? onUpdateLater) =>
+        OpenSimpleAlertPanel("Update Available",
+            isForceUpdate ? "Please update Lettrix to go on playing." : "A new version of Lettrix is ready.",
+            isForceUpdate ? OpenStorePage : onUpdateLater);
+
+    private void OpenStorePage() => urlOpener?.Open("https://lettrix.game/download/" + AppInfo.PackageIdentifier);
+
+    public void PrizePanelMoveOn(string amount, string name, Action? onClaim) =>
+        OpenSimpleAlertPanel(amount + " Gems", "Congratulations " + name + ", you have won", onClaim);
+
+    public void OpenUserExistsPopup(string accessToken, Action<string> yesButton) =>
+        OpenSimpleAlertPanel("Account Exists", "This account already has a Lettrix profile. Switch to it?", () => yesButton(accessToken));
+
+    public void OpenInsufficientCoinsPopup() =>
+        OpenSimpleAlertPanel("Not Enough Gems", "You do not have enough gems to play this level.", null);
+
+    public void CloseAnyPanels() => CloseGameOverPanel();
+
+    public void CloseAnyRemainingPopup()
+    {
+        if (quitPopup is { IsOpen: true }) quitPopup.Close();
         CloseHintPopup();
     }
 

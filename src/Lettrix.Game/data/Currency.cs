@@ -1,0 +1,9 @@
+namespace Lettrix.Game.Data;
+
+/// <summary>A voucher price's currency.</summary>
+public sealed class Currency
+{
+    public string? code;
+    public string? symbol;
+    public string? numericCode;
+}

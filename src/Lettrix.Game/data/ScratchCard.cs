@@ -1,0 +1,11 @@
+namespace Lettrix.Game.Data;
+
+/// <summary>One scratch card of the player.</summary>
+public sealed class ScratchCard
+{
+    public string? _id;
+    public int winning_coins;
+    public bool is_collected;
+    /// <summary>A placeholder card.</summary>
+    public bool is_dummy;
+}

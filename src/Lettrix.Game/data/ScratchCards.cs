@@ -1,0 +1,7 @@
+namespace Lettrix.Game.Data;
+
+/// <summary>The player's scratch cards.</summary>
+public sealed class ScratchCards
+{
+    public ScratchCard[]? all_cards;
+}

@@ -1,0 +1,11 @@
+namespace Lettrix.Game.Data;
+
+/// <summary>The whole reply of the voucher catalogue call, envelope included.</summary>
+public sealed class VouchersResponseModel
+{
+    public bool status;
+    public string? message;
+    public string? errorcode;
+    public float user_VC;
+    public List<Voucher>? response = [];
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Lettrix.Engine;
+using Lettrix.Game.Data;
+
+namespace Lettrix.Game.Net;
+
+// The few economy and tournament calls the dashboard and a level already make.
+public sealed partial class WebClientManager
+{
+    /// <summary>The server's promotional cards, delivered once per run; failures are silent.</summary>
+    public void GetCustomAds() =>
+        SendGetRequest(API_Routes.GET_ALL_CUSTOM_ADS, reply =>
+        {
+            if (reply["response"] is { } response) Data?.CollectCustomAds(RecordJson.Wrap("response", response.Text));
+        }, null, null, authHeader: true, checkForMeta: false);
+
+    /// <summary>The dashboard's tournament figures, through the tournament manager; failures are silent.</summary>
+    public void GetTournamentDashboardData() =>
+        SendGetRequest(API_Routes.GET_TOURNAMENT_DB_DETAIL, reply =>
+        {
+            if (reply["response"] is { } response) Tournaments?.GetTour_DB_Detail(response.Text);
+        }, null, null, authHeader: true, checkForMeta: true);
+
+    /// <summary>Credits the last reward once more; the server checks the amount against what it granted.</summary>
+    public void AddUserCoins(int coins, Action? callback) =>
+        SendPostRequest(API_Routes.UPDATE_ADS_COINS, new FormFields { { "adsCoins", coins } }, reply =>
+        {
+            if (Data is { } data && reply["response"]?["updatedCoins"] is { } updated)
+                data.PlayerDataObj.total_coins = (int)Math.Truncate(updated.AsDouble);
+            callback?.Invoke();
+        }, null, null, authHeader: true, checkForMeta: true);
+
+    public void EndTournament(string? tournamentId, int timeTaken, Action? callBack) =>
+        SendPostRequest(API_Routes.END_TOURNAMENT, new FormFields { { "tournamentId", tournamentId }, { "time_taken", timeTaken }, { "status", "true" } },
+            reply => StartCoroutine(ShowTournamentResult(reply)),
+            () => Ads?.ShowGameplayInterstitialAd(), callBack, authHeader: true, checkForMeta: true);
+
+    private IEnumerator ShowTournamentResult(JSONNode reply)
+    {
+        Nav?.OpenLoader();
+        Ads?.ShowGameplayInterstitialAd();
+        yield return new WaitForSeconds(ResultDelay);
+        if (reply["response"] != null) (tournamentResultScreen ?? Gm?.tournamentResultScreen)?.ShowResultScreen(true);
+        Nav?.CloseLoader();
+    }
+
+    public void CancelTournament(string? tournamentId, Action? callBack, Action? errorCallback) =>
+        SendPostRequest(API_Routes.END_TOURNAMENT, new FormFields { { "tournamentId", tournamentId }, { "time_taken", 0 }, { "status", "false" } },
+            _ => callBack?.Invoke(),
+            () =>
+            {
+                Ads?.ShowGameplayInterstitialAd();
+                errorCallback?.Invoke();
+            },
+            errorCallback, authHeader: true, checkForMeta: true);
+}
