@@ -38,8 +38,9 @@ internal sealed class EmbeddedServer : IDisposable
                 connection.Resolve(handle.Url);
                 return handle;
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
+            catch (Exception e)
             {
+                // Whatever stopped it, the game must learn that no server is coming rather than wait for one.
                 Debug.LogError("The built-in game server did not start: " + e.Message);
                 connection.Fail(e.Message);
                 return (ServerHandle?)null;
@@ -53,11 +54,18 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>Stops the server, waiting for a start still under way.</summary>
     public void Dispose()
     {
-        // Shutting down off the frame loop: nothing else runs any more.
-        Task.Run(async () =>
+        try
         {
-            var handle = await _start.WaitAsync(StopWait);
-            if (handle != null) await handle.DisposeAsync();
-        }).Wait(StopWait);
+            // The frames have stopped: blocking here holds up nothing but the exit.
+            Task.Run(async () =>
+            {
+                var handle = await _start.WaitAsync(StopWait);
+                if (handle != null) await handle.DisposeAsync();
+            }).Wait(StopWait);
+        }
+        catch (AggregateException e)
+        {
+            Debug.LogWarning("The built-in game server did not stop cleanly: " + e.GetBaseException().Message);
+        }
     }
 }

@@ -89,7 +89,12 @@ public sealed class EndToEndTests : IDisposable
             Assert.Equal(gm.allWords.Length, board.answers.Count);
             Assert.All(gm.allWords, w => Assert.Contains(data.CurrentCat.words!, c => string.Equals(c, w, StringComparison.OrdinalIgnoreCase)));
 
-            foreach (var answer in board.answers.ToList()) play.Swipe(answer);
+            foreach (var answer in board.answers.ToList())
+            {
+                var left = gm.usedWords.Count;
+                play.Swipe(answer);
+                Assert.True(gm.usedWords.Count == left - 1, $"the drag over {answer.word} did not find it");
+            }
             play.Until("the result", () => over == 1);
             Assert.Empty(gm.usedWords);
 
@@ -155,8 +160,10 @@ public sealed class EndToEndTests : IDisposable
         {
             var board = GameManager.Instance!._board!;
             var (dx, dy) = answer.fillDirection.Step();
-            var start = board.GetTile(answer.startXIndex, answer.startYIndex)!;
-            var end = board.GetTile(answer.startXIndex + (answer.word.Length - 1) * dx, answer.startYIndex + (answer.word.Length - 1) * dy)!;
+            var a = board.GetTile(answer.startXIndex, answer.startYIndex)!;
+            var b = board.GetTile(answer.startXIndex + (answer.word.Length - 1) * dx, answer.startYIndex + (answer.word.Length - 1) * dy)!;
+            // The board may keep a word from either end.
+            var (start, end) = a.letter == answer.word[0] ? (a, b) : (b, a);
             var from = Camera.Main!.WorldToScreen(start.Transform.Position);
             var to = Camera.Main!.WorldToScreen(end.Transform.Position);
             host.Press(from);

@@ -100,8 +100,7 @@ public sealed class GoogleSignInDemo : Component
         Debug.Log("on sign in");
         Nav?.OpenLoader();
         var linking = !string.IsNullOrEmpty(jwtToken);
-        var done = Sdk.SignInAsync().ContinueWith(t => OnAuthenticationFinished(t, linking), TaskScheduler.Default);
-        WebClientManager.Instance?.Track(done);
+        Sdk.SignInAsync().ContinueWith(t => OnAuthenticationFinished(t, linking), TaskScheduler.Default);
     }
 
     // Worker thread: only the relay's fields are set here; alerts and the loader go through the dispatcher.

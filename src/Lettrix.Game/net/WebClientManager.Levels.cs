@@ -108,6 +108,7 @@ public sealed partial class WebClientManager
                 data.RedrawWallet();
             }
             Nav?.CloseLvlObjective();
+            Lettrix.Game.Shell.SoundManager.Instance?.PlaySubtractCoinSound();
             CountCoins(data);
 
             if (Gm is { } gm && data != null)

@@ -82,8 +82,8 @@ public sealed partial class WebClientManager : Component, IWebClientManager
     }
 
     /// <summary>
-    /// Work in flight off the frame loop: transfers on the wire and sign-in completions. Hosts that
-    /// run frames on a virtual clock wait on these instead of spinning frames.
+    /// Work in flight off the frame loop: transfers on the wire, identity-token requests, the push
+    /// service's start. Hosts that run frames on a virtual clock wait on these instead of spinning.
     /// </summary>
     public IReadOnlyCollection<Task> PendingWork => _transfers.Keys.ToArray();
 
@@ -307,14 +307,14 @@ public sealed partial class WebClientManager : Component, IWebClientManager
         return data.CheckForVersionUpdate(appVersion, next.AsString, metaData["force_update"]?.AsBool ?? false, metaData["description"]?.AsString, onLater);
     }
 
-    /// <summary>Runs a reply's handling; a field that does not parse stops it there, with a log line.</summary>
+    /// <summary>Runs a reply's handling; a field that does not parse, or a value the game cannot use, stops it there with a log line.</summary>
     private static void Deliver(string path, Action handle)
     {
         try
         {
             handle();
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or ArgumentException)
         {
             Debug.LogWarning("#### Response Error: " + path + ":  " + e.Message);
         }

@@ -322,13 +322,7 @@ public partial class GameManager : Component
     }
 
     /// <summary>The set directory, else the platform's data directory (where the settings file lives).</summary>
-    private string? ResolveDataDirectory()
-    {
-        if (dataDirectory != null || !Lettrix.Engine.Engine.HasCurrent) return dataDirectory;
-        var services = Lettrix.Engine.Engine.Current.Services;
-        if (services.Find<PlatformServices>() is { } platform) return platform.DataDirectory;
-        return services.Find<ISettingsStore>() is JsonSettingsStore store ? Path.GetDirectoryName(store.FilePath) : null;
-    }
+    private string? ResolveDataDirectory() => dataDirectory ?? GameDataDirectory.Resolve();
 
     // ---- word list ---------------------------------------------------------------------------
 

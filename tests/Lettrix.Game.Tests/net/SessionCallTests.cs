@@ -112,7 +112,7 @@ public sealed class SessionCallTests : IDisposable
     {
         _google.SignInWithGoogle();
         _dialog.Cancel();
-        Assert.True(_w.RunUntil(() => _w.Calls.Count("CloseLoader") >= 1, 20));
+        Assert.True(_w.RunUntil(() => _w.Calls.Count("CloseLoader") >= 1));
         _w.Host.Frames(3);
         Assert.Equal(0, _w.Nav.Alerts);
         Assert.Contains("Cancelled", _w.Log);
@@ -203,7 +203,7 @@ public sealed class SessionCallTests : IDisposable
     [Fact]
     public void The_push_token_is_kept_for_the_next_sign_in_and_a_message_refreshes_the_tournament_figures()
     {
-        Assert.True(_w.RunUntil(() => _w.Data.DeviceToken.Length > 0, 120));
+        Assert.True(_w.RunUntil(() => _w.Data.DeviceToken.Length > 0));
         Assert.StartsWith("lettrix-push-", _w.Data.DeviceToken);
         Assert.DoesNotContain(_w.Log, l => l.Contains(_w.Data.DeviceToken, StringComparison.Ordinal));
 
