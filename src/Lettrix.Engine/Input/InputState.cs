@@ -43,13 +43,16 @@ public sealed class InputState
     /// <summary>The back key of a phone: Escape on the desktop.</summary>
     public bool BackPressed => _down.Contains(Key.Escape);
 
+    private readonly List<InputEvent> _drained = [];
+
+    /// <summary>This frame's events, in order; the list is reused, so read it before the next frame.</summary>
     internal List<InputEvent> Drain()
     {
         lock (_pending)
         {
-            var list = new List<InputEvent>(_pending.Count);
-            while (_pending.Count > 0) list.Add(_pending.Dequeue());
-            return list;
+            _drained.Clear();
+            while (_pending.Count > 0) _drained.Add(_pending.Dequeue());
+            return _drained;
         }
     }
 
