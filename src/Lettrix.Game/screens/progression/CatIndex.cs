@@ -1,0 +1,121 @@
+using System.Globalization;
+using Lettrix.Engine;
+using Lettrix.Game.Data;
+using Lettrix.Game.Net;
+using Lettrix.Game.Shell;
+
+namespace Lettrix.Game.Screens.Progression;
+
+/// <summary>One category card: its picture (downloaded), name, best stars on the level, and the toggle that chooses it.</summary>
+public sealed class CatIndex : Component
+{
+    public string id = "";
+    public int index;
+    public string catName = "";
+    public string imgUrl = "";
+    public Image?[] filledStars = [];
+    public Image?[] emptyStars = [];
+    public Image? itemImage;
+    public Text? itemName;
+    public GameObject? loader;
+    public Toggle? myToggle;
+    public Categories? myData;
+    /// <summary>The card's background, which the theme paints.</summary>
+    public Image? background;
+
+    private bool _listening;
+    private int _pictureVersion;
+
+    protected override void Awake() => myToggle ??= GetComponent<Toggle>();
+
+    protected override void OnEnable()
+    {
+        if (_listening) return;
+        _listening = true;
+        myToggle ??= GetComponent<Toggle>();
+        myToggle?.OnValueChanged.AddListener(on =>
+        {
+            // Tapping the chosen card again keeps it chosen.
+            if (!on)
+            {
+                if (myToggle.Group is { } group && !group.AnyTogglesOn()) myToggle.SetIsOnWithoutNotify(true);
+                return;
+            }
+            SoundManager.Instance?.PlayCategorySound();
+            onToggleValueChange();
+        });
+    }
+
+    public void SetData(string? id, string? url, string? name)
+    {
+        this.id = id ?? "";
+        imgUrl = url ?? "";
+        catName = name ?? "";
+        GameObject.Name = "Category_" + catName;
+        _ = SetUI(catName, imgUrl);
+    }
+
+    /// <summary>Shows the name at once and the picture when it has been downloaded.</summary>
+    public async Task SetUI(string name, string url)
+    {
+        if (itemName != null) itemName.Value = name;
+        loader?.SetActive(true);
+        itemImage?.GameObject.SetActive(false);
+        // Only the latest request may fill the card, however the downloads finish.
+        var version = ++_pictureVersion;
+        Sprite? picture;
+        try
+        {
+            picture = await ImageLoader.GetRemoteTexture(url);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("CatIndex: picture for " + name + " not loaded: " + e.Message);
+            picture = null;
+        }
+        if (version != _pictureVersion || IsDestroyed) return;
+        if (itemImage != null)
+        {
+            itemImage.Sprite = picture;
+            itemImage.GameObject.SetActive(true);
+        }
+        loader?.SetActive(false);
+    }
+
+    public void SetTextAndImage(string name, Sprite? img)
+    {
+        ++_pictureVersion;
+        loader?.SetActive(false);
+        if (itemImage != null)
+        {
+            itemImage.Sprite = img;
+            itemImage.GameObject.SetActive(true);
+        }
+        if (itemName != null) itemName.Value = name;
+    }
+
+    public Sprite? GetImage() => itemImage?.Sprite;
+
+    public void SetImage(Sprite? img)
+    {
+        if (itemImage != null) itemImage.Sprite = img;
+    }
+
+    public void UpdateStars(int stars)
+    {
+        Debug.Log("CatIndex: " + catName + " stars " + stars.ToString(CultureInfo.InvariantCulture));
+        for (var i = 0; i < 3; i++)
+        {
+            var empty = i < emptyStars.Length ? emptyStars[i] : null;
+            var filled = i < filledStars.Length ? filledStars[i] : null;
+            empty?.GameObject.SetActive(stars != -1);
+            filled?.GameObject.SetActive(stars != -1 && i < stars);
+        }
+    }
+
+    public void onToggleValueChange()
+    {
+        CategorySelection.Index = index;
+        DataManager.Instance?.UpdateCurrentCategory(myData);
+    }
+}

@@ -1,0 +1,130 @@
+using Lettrix.Engine;
+using Lettrix.Game.Data;
+using Lettrix.Game.Screens.Progression;
+
+namespace Lettrix.Game.Tests.Screens.Progression;
+
+public sealed class CategoryStripTests : IDisposable
+{
+    private readonly ProgressionWorld _w = new();
+
+    public CategoryStripTests() => _w.Levels(total: 5, unlocked: 2);
+
+    public void Dispose() => _w.Dispose();
+
+    private static IEnumerable<bool> Shown(Image?[] images) => images.Select(i => i!.GameObject.ActiveSelf);
+
+    [Fact]
+    public void A_level_s_details_fill_both_strips_and_choose_the_first_category()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 0), ("fruits", 2)));
+
+        var cards = _w.Strip.GetAllCategoriesData();
+        Assert.Equal(["Category_Animals", "Category_Cities", "Category_Fruits"], cards.Select(c => c.GameObject.Name));
+        Assert.Equal([0, 1, 2], cards.Select(c => c.index));
+        Assert.Equal("Cities", cards[1].itemName!.Value);
+        Assert.Equal("cities", cards[1].GetImage()!.Name);
+        Assert.All(cards, c => Assert.False(c.loader!.ActiveSelf));
+
+        var replay = _w.Replay.allCatIndexButtons.Values.ToList();
+        Assert.Equal(cards.Select(c => c.id), replay.Select(c => c.id));
+        Assert.Same(cards[2].GetImage(), replay[2].GetImage());   // the dashboard's picture is reused
+        Assert.Equal([false, false, false], Shown(replay[0].emptyStars));
+        Assert.Equal([true, true, false], Shown(replay[2].filledStars));
+
+        Assert.Equal("animals", _w.Data.CurrentCat?._id);
+        Assert.True(cards[0].myToggle!.IsOn);
+        Assert.True(replay[0].myToggle!.IsOn);
+        Assert.Equal(2, _w.Data.CurrentLevel!.level_no);
+    }
+
+    [Theory]
+    // best stars, empty stars shown, filled stars shown
+    [InlineData(-1, "000", "000")]
+    [InlineData(0, "111", "000")]
+    [InlineData(2, "111", "110")]
+    [InlineData(3, "111", "111")]
+    public void A_card_shows_its_best_stars(int stars, string empty, string filled)
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", stars)));
+        var card = _w.Strip.GetAllCategoriesData()[0];
+
+        Assert.Equal(empty, string.Concat(Shown(card.emptyStars).Select(b => b ? '1' : '0')));
+        Assert.Equal(filled, string.Concat(Shown(card.filledStars).Select(b => b ? '1' : '0')));
+    }
+
+    [Fact]
+    public void The_same_number_of_categories_refreshes_the_cards_and_a_new_number_rebuilds_them()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 0)));
+        var first = _w.Strip.GetAllCategoriesData()[0];
+
+        _w.Details_(ProgressionWorld.Categories(("animals", 3), ("cities", 1)));
+        Assert.Same(first, _w.Strip.GetAllCategoriesData()[0]);
+        Assert.Equal([true, true, true], Shown(first.filledStars));
+
+        _w.Details_(ProgressionWorld.Categories(("oceans", 1), ("planets", -1), ("sports", 2)));
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(["oceans", "planets", "sports"], _w.Strip.GetAllCategoriesData().Select(c => c.id));
+        Assert.Equal(3, _w.Strip.contentTransform!.Children.Count);
+        Assert.Equal(3, _w.Replay.contentTransform!.Children.Count);
+        Assert.Equal("oceans", _w.Data.CurrentCat?._id);
+    }
+
+    [Fact]
+    public void Tapping_a_card_chooses_that_category_and_the_next_details_keep_the_choice()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 0), ("fruits", 2)));
+        _w.Host.Advance(1.5f);
+        var cities = _w.Strip.GetAllCategoriesData()[1];
+
+        _w.Host.Tap(cities.GameObject);
+        Assert.Equal("cities", _w.Data.CurrentCat?._id);
+        Assert.False(_w.Strip.GetAllCategoriesData()[0].myToggle!.IsOn);
+
+        _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 1), ("fruits", 2)));
+        Assert.Equal("cities", _w.Data.CurrentCat?._id);
+        Assert.True(_w.Replay.allCatIndexButtons["cities"].myToggle!.IsOn);
+    }
+
+    [Fact]
+    public void A_level_without_categories_leaves_no_category_chosen()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", -1)));
+
+        _w.Details_();
+
+        Assert.Null(_w.Data.CurrentCat);
+        Assert.Empty(_w.Strip.allCategoryButtons);
+    }
+
+    [Fact]
+    public void A_level_with_as_many_but_other_categories_gets_its_own_cards()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 0)));
+
+        _w.Details_(ProgressionWorld.Categories(("oceans", 1), ("sports", 2)));
+
+        Assert.Equal(["oceans", "sports"], _w.Strip.GetAllCategoriesData().Select(c => c.id));
+        Assert.All(_w.Strip.GetAllCategoriesData(), c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.Equal("oceans", _w.Data.CurrentCat?._id);
+        Assert.Equal(["oceans", "sports"], _w.Replay.allCatIndexButtons.Keys);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0f)]
+    [InlineData(4, 5, 1f)]
+    [InlineData(2, 5, 0.5f)]
+    public void The_strip_eases_to_the_chosen_card(int index, int count, float expected)
+    {
+        _w.Details_(ProgressionWorld.Categories(("a1", 0), ("a2", 0), ("a3", 0), ("a4", 0), ("a5", 0)));
+        _w.Host.Advance(1.5f);
+
+        _w.Strip.SetScrollarValue(index, count);
+        _w.Replay.ResetCatScroll(index);
+        _w.Host.Advance(2f);
+
+        Assert.Equal(expected, _w.Strip._scroller!.HorizontalNormalizedPosition, 2);
+        Assert.Equal(expected, _w.Replay._scroller!.HorizontalNormalizedPosition, 2);
+    }
+}
