@@ -24,6 +24,8 @@ public sealed class ResultScreenView
     public required ResultScreen Screen { get; init; }
     /// <summary>The sliding panel the navigation moves in as the game-over panel; it carries <see cref="Screen"/>.</summary>
     public required GameObject Panel { get; init; }
+    /// <summary>The panel as a popup (its open and close slide it with the screen's own mover), for a navigation that moves popups.</summary>
+    public required SlidePopup Popup { get; init; }
     public required GameObject Chooser { get; init; }
     /// <summary>"Level 12", "10 / 100 XP" and the gems won: the result header the text manager fills.</summary>
     public required Text LevelText { get; init; }
@@ -79,12 +81,13 @@ public sealed class ResultScreenView
             canEffectAction = false,
         };
 
+        var popup = new SlidePopup { card = s.mover };
         var panel = new GameObject(PanelName)
         {
             Active = false,
             Rect = UiKit.Fill(),
             // The background catches every press, so the board under the panel never reacts.
-            Components = { background, s.mover, animator, s },
+            Components = { background, s.mover, popup, animator, s },
             Children =
             {
                 new GameObject("Level") { Rect = UiKit.At(Top, new Vector2(0, -44), new Vector2(560, 110)), Components = { level } },
@@ -113,6 +116,7 @@ public sealed class ResultScreenView
             Root = root,
             Screen = s,
             Panel = panel,
+            Popup = popup,
             Chooser = chooser,
             LevelText = level,
             XpEarnedText = xpEarned,

@@ -580,6 +580,19 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_panel_opens_and_closes_as_a_popup_for_the_navigation()
+    {
+        _w.View.Panel.SetActive(false);
+        _w.View.Popup.Open();
+        _w.Seconds(0.6f);
+        Assert.True(_w.View.Panel.ActiveSelf);
+        Assert.True(_w.View.Panel.Rect.AnchoredPosition.Length() < 1, "on screen");
+        _w.View.Popup.Close();
+        _w.Seconds(1);
+        Assert.False(_w.View.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_game_controller_finds_the_screen_by_its_interface()
     {
         Assert.Same(Screen, _w.Gm.resultScreen);
