@@ -43,23 +43,9 @@ public sealed class MainScene : Component
     public static void Build(Scene scene)
     {
         var p = GameplayPalette.Day;
-        const float tileSize = 0.8f;
         var main = new MainScene();
 
-        scene.Add(new GameObject("Main Camera") { Tag = "MainCamera", Components = { new Camera { BackgroundColor = p.BackgroundBottom } } });
-        scene.Add(GameplayScreen.BuildBackground(p));
-        var (backdrop, sizeSource) = BoardArt.Backdrop(tileSize, p);
-        var line = BoardArt.LineTemplate(tileSize);
-        var board = new Board
-        {
-            tileSize = tileSize,
-            tileTemplate = BoardArt.TileTemplate(tileSize, p, line),
-            bg = sizeSource,
-            tileColor = p.LetterHint,
-            bottomReserve = 0.11f,
-        };
-        scene.Add(backdrop);
-        scene.Add(new GameObject("Board") { Components = { board } });
+        var (board, line) = Playfield.AddBoard(scene, p);
         var gameplay = GameplayScreen.Build(p, out var screen);
 
         var sound = new LocalSoundManager();
@@ -113,32 +99,7 @@ public sealed class MainScene : Component
         var google = new GoogleSignInDemo { handler = relay, uiManager = uiManager, dialog = main.signInDialog };
         relay.googleSignIn = google;
         var facebook = new FBSignin { uiManager = uiManager, dialog = main.signInDialog };
-        var mats = p.LineMaterials();
-        var gm = new GameManager
-        {
-            _board = board,
-            headerText = screen.headerText,
-            headerTextAnimator = screen.headerAnimator,
-            usedWordTemplate = screen.wordTemplate,
-            usedWordsContainer = screen.wordList,
-            hintButton = screen.hintToggleTemplate,
-            hintsContainer = screen.hintsContainer,
-            HintToggleGroup = screen.hintToggleGroup,
-            HintButtonContainer = screen.hintButtonContainer,
-            BestRecordText = screen.bestRecordText,
-            HighRecordContainer = screen.bestRecordContainer,
-            exitButton = screen.exitButton,
-            lineTemplate = line,
-            lineMatsTheme1 = mats,
-            lineMatsTheme2 = mats,
-            lineMatsTheme3 = mats,
-            lineMats = mats,
-            uiManager = uiManager,
-            textManager = texts,
-            webClient = web,
-            soundManager = sound,
-            resultScreen = result,
-        };
+        var gm = Playfield.CreateGameManager(board, line, screen, p, uiManager, texts, web, sound, result);
         var timer = new Timer { totalTime = TimeLimit, timerText = screen.timerText };
         gm._timer = timer;
 
@@ -159,21 +120,7 @@ public sealed class MainScene : Component
         main.googleButton?.OnClick.AddPersistentListener(google.SignInWithGoogle);
         main.facebookButton?.OnClick.AddPersistentListener(facebook.FbLogin);
         main.playButton?.OnClick.AddPersistentListener(levelMap.Play);
-        screen.hintButtonWidget?.OnClick.AddPersistentListener(() =>
-        {
-            if (gm.isUIIsON || !gm.isPlaying) return;
-            uiManager.HintButtonIsClickedGP();
-            gm.GetHints();
-        });
-        screen.hintConfirm?.OnClick.AddPersistentListener(gm.HintConfirmBtn);
-        screen.hintCancel?.OnClick.AddPersistentListener(() =>
-        {
-            uiManager.CloseHintPopup();
-            uiManager.HintButtonIsCancelled();
-        });
-        screen.resultNext?.OnClick.AddPersistentListener(result.HomeButtonIsClicked);
-        screen.quitYes?.OnClick.AddPersistentListener(uiManager.ConfirmQuit);
-        screen.quitNo?.OnClick.AddPersistentListener(uiManager.CancelQuit);
+        Playfield.WireButtons(screen, gm, uiManager, result);
 
         scene.Add(new GameObject("Controllers")
         {

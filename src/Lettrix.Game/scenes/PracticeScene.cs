@@ -61,24 +61,8 @@ public sealed class PracticeScene : Component
     {
         options ??= new PracticeOptions();
         var p = GameplayPalette.Day;
-        const float tileSize = 0.8f;
 
-        scene.Add(new GameObject("Main Camera") { Tag = "MainCamera", Components = { new Camera { BackgroundColor = p.BackgroundBottom } } });
-        scene.Add(GameplayScreen.BuildBackground(p));
-
-        var (backdrop, sizeSource) = BoardArt.Backdrop(tileSize, p);
-        var line = BoardArt.LineTemplate(tileSize);
-        var board = new Board
-        {
-            tileSize = tileSize,
-            tileTemplate = BoardArt.TileTemplate(tileSize, p, line),
-            bg = sizeSource,
-            tileColor = p.LetterHint,
-            // The hint button's strip along the bottom of the screen.
-            bottomReserve = 0.11f,
-        };
-        scene.Add(backdrop);
-        scene.Add(new GameObject("Board") { Components = { board } });
+        var (board, line) = Playfield.AddBoard(scene, p);
 
         var ui = GameplayScreen.Build(p, out var screen);
         var sound = new LocalSoundManager();
@@ -112,32 +96,7 @@ public sealed class PracticeScene : Component
             sound = sound,
         };
         var web = new LocalWebClient { resultScreen = result };
-        var mats = p.LineMaterials();
-        var gm = new GameManager
-        {
-            _board = board,
-            headerText = screen.headerText,
-            headerTextAnimator = screen.headerAnimator,
-            usedWordTemplate = screen.wordTemplate,
-            usedWordsContainer = screen.wordList,
-            hintButton = screen.hintToggleTemplate,
-            hintsContainer = screen.hintsContainer,
-            HintToggleGroup = screen.hintToggleGroup,
-            HintButtonContainer = screen.hintButtonContainer,
-            BestRecordText = screen.bestRecordText,
-            HighRecordContainer = screen.bestRecordContainer,
-            exitButton = screen.exitButton,
-            lineTemplate = line,
-            lineMatsTheme1 = GameplayPalette.Day.LineMaterials(),
-            lineMatsTheme2 = GameplayPalette.Sunset.LineMaterials(),
-            lineMatsTheme3 = GameplayPalette.Night.LineMaterials(),
-            lineMats = mats,
-            uiManager = uiManager,
-            textManager = texts,
-            webClient = web,
-            soundManager = sound,
-            resultScreen = result,
-        };
+        var gm = Playfield.CreateGameManager(board, line, screen, p, uiManager, texts, web, sound, result);
         var timer = new Timer { totalTime = TimeLimit, timerText = screen.timerText };
         gm._timer = timer;
         var practice = new PracticeScene { gameManager = gm };
@@ -148,21 +107,7 @@ public sealed class PracticeScene : Component
         };
 
         // Widget actions, as a scene editor would wire them.
-        screen.hintButtonWidget?.OnClick.AddPersistentListener(() =>
-        {
-            if (gm.isUIIsON || !gm.isPlaying) return;
-            uiManager.HintButtonIsClickedGP();
-            gm.GetHints();
-        });
-        screen.hintConfirm?.OnClick.AddPersistentListener(gm.HintConfirmBtn);
-        screen.hintCancel?.OnClick.AddPersistentListener(() =>
-        {
-            uiManager.CloseHintPopup();
-            uiManager.HintButtonIsCancelled();
-        });
-        screen.resultNext?.OnClick.AddPersistentListener(result.HomeButtonIsClicked);
-        screen.quitYes?.OnClick.AddPersistentListener(uiManager.ConfirmQuit);
-        screen.quitNo?.OnClick.AddPersistentListener(uiManager.CancelQuit);
+        Playfield.WireButtons(screen, gm, uiManager, result);
 
         scene.Add(new GameObject("Controllers")
         {
