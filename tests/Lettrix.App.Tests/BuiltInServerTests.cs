@@ -6,27 +6,8 @@ namespace Lettrix.App.Tests;
 
 /// <summary>With no server option the game brings its own: in the background, on loopback, pinned.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class BuiltInServerTests : IDisposable
+public sealed class BuiltInServerTests : ClientRunTest
 {
-    private readonly TempDir _dir = new();
-    private readonly bool _console = Debug.ConsoleEnabled;
-    private readonly List<string> _log = [];
-    private readonly IDisposable _capture;
-
-    public BuiltInServerTests()
-    {
-        Debug.ConsoleEnabled = false;
-        _capture = Debug.Capture(_log, includeInfo: true);
-    }
-
-    public void Dispose()
-    {
-        _capture.Dispose();
-        Debug.ConsoleEnabled = _console;
-        SSLCertificateHandler.Reset();
-        _dir.Dispose();
-    }
-
     [Fact]
     public async Task The_built_in_server_keeps_its_files_in_the_data_directory_and_answers_over_its_pinned_key()
     {

@@ -17,27 +17,8 @@ namespace Lettrix.App.Tests;
 /// played to the end by pointer drags alone; then the server's books are checked.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class EndToEndTests : IDisposable
+public sealed class EndToEndTests : ClientRunTest
 {
-    private readonly TempDir _dir = new();
-    private readonly bool _console = Debug.ConsoleEnabled;
-    private readonly List<string> _log = [];
-    private readonly IDisposable _capture;
-
-    public EndToEndTests()
-    {
-        Debug.ConsoleEnabled = false;
-        _capture = Debug.Capture(_log, includeInfo: true);
-    }
-
-    public void Dispose()
-    {
-        _capture.Dispose();
-        Debug.ConsoleEnabled = _console;
-        SSLCertificateHandler.Reset();
-        _dir.Dispose();
-    }
-
     [Fact]
     public async Task A_guest_plays_level_one_to_the_end_and_the_server_books_match_the_rules()
     {

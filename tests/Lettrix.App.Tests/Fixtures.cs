@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Lettrix.App.Tests;
 
 /// <summary>A fresh directory per test, deleted afterwards.</summary>
-internal sealed class TempDir : IDisposable
+public sealed class TempDir : IDisposable
 {
     public TempDir() => Directory.CreateDirectory(Path);
 
