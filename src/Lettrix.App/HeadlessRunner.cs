@@ -9,7 +9,7 @@ internal static class HeadlessRunner
     {
         using var host = new HeadlessHost(options.Width, options.Height);
         using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
-        for (var i = 0; i < options.FrameCount; i++)
+        for (var i = 0; i < options.FrameCount && !host.Engine.QuitRequested; i++)
         {
             host.Frame();
             // Drawing too, so a scene that only breaks while drawing breaks here as well.

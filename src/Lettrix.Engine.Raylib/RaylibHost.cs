@@ -76,7 +76,7 @@ public sealed class RaylibHost : IDisposable
         var frames = 0;
         try
         {
-            while (!Rl.WindowShouldClose())
+            while (!Rl.WindowShouldClose() && !engine.QuitRequested)
             {
                 _input.Poll(engine.Input, PixelScale);
                 int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();

@@ -52,6 +52,12 @@ public sealed class Engine : IDisposable
     internal UiSystem Ui { get; }
     internal RoutineRunner Routines { get; }
 
+    /// <summary>True once the game asked to quit; hosts end their frame loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to stop after the current frame (the game's own quit button).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Makes this engine the current one (tests that juggle two engines).</summary>
     public void MakeCurrent() => _current = this;
 

@@ -77,4 +77,15 @@ public interface IUIManager
 
     void OpenInsufficientCoinsPopup() { }
     void CloseLvlObjective() { }
+
+    /// <summary>Slides the level objective popup in and fills it from <paramref name="data"/>.</summary>
+    void OpenLevelObjectivePopup(Data.LevelData data, Action? playBtnCallback, Action? closeCallback) { }
+
+    /// <summary>Slides out the quit and hint popups after <paramref name="delay"/> seconds (the screen itself stays).</summary>
+    void CloseGameplayCanvas(float delay) { }
+
+    void CloseProfilePanel() { }
+    void CloseSettingsPopup() { }
+    void OpenPausePanel() { }
+    void ClosePausePanel() { }
 }
