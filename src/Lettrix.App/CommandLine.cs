@@ -36,6 +36,7 @@ public sealed class CommandLine
         new("--demo", null, "practice: play a word by simulated pointer input (on by default with --screenshot)", (o, _) => o.Demo = true),
         new("--bot", null, "let the bot play", (o, _) => o.Bot = true),
         new("--levels", "N", "with --bot: how many levels it plays", (o, v) => o.Levels = Integer("--levels", v, 1)),
+        new("--tour", "DIR", "the bot visits every screen in each theme and writes a PNG of each into DIR, then exits", (o, v) => o.TourDir = v),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
     ];
 
@@ -56,6 +57,7 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Bot { get; private set; }
     public int? Levels { get; private set; }
+    public string? TourDir { get; private set; }
     public bool Help { get; private set; }
 
     /// <exception cref="CommandLineException">With a message for the user naming the bad argument.</exception>
@@ -110,6 +112,10 @@ public sealed class CommandLine
             throw new CommandLineException("--server-pin only applies together with --server URL");
         if (Levels != null && !Bot)
             throw new CommandLineException("--levels only applies together with --bot");
+        if (TourDir != null && Headless)
+            throw new CommandLineException("--tour takes pictures of the window, so it cannot be used with --headless");
+        if (TourDir != null && (Bot || ScreenshotPath != null))
+            throw new CommandLineException("--tour runs its own bot and pictures; leave out --bot and --screenshot");
     }
 
     private static int Integer(string name, string text, int min, int max = int.MaxValue)

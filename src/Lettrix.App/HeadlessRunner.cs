@@ -1,21 +1,43 @@
 using Lettrix.Engine;
+using Lettrix.Game.Bot;
+using Lettrix.Game.Net;
 
 namespace Lettrix.App;
 
 /// <summary>Runs the chosen scene without a window for a number of frames (CI, bots).</summary>
 internal static class HeadlessRunner
 {
+    private static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(30);
+
     public static int Run(CommandLine options, TextWriter stdout)
     {
         using var host = new HeadlessHost(options.Width, options.Height);
         using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
-        for (var i = 0; i < options.FrameCount && !host.Engine.QuitRequested; i++)
+        // A bot plays until it is done, unless told how long to run.
+        var frames = options.Bot && options.Frames == null ? int.MaxValue : options.FrameCount;
+        var ran = 0;
+        for (; ran < frames && !host.Engine.QuitRequested; ran++)
         {
+            // Game time stands still while the server answers, as it would for a player watching the loader.
+            if (options.Bot) WaitForReplies();
             host.Frame();
             // Drawing too, so a scene that only breaks while drawing breaks here as well.
             host.Draw();
+            if (options.Bot && GameObject.FindObjectOfType<ScriptedPlayer>() is { Failure: { } why })
+            {
+                stdout.WriteLine($"The bot gave up after {ran + 1} frames: {why}.");
+                return 1;
+            }
         }
-        stdout.WriteLine($"Ran scene '{options.Scene}' headless for {options.FrameCount} frames.");
+        if (options.Bot && GameObject.FindObjectOfType<ScriptedPlayer>() is { } bot)
+            stdout.WriteLine($"The bot played {bot.LevelsPlayed} level(s) with {bot.HintsUsed} hint(s) in {ran} frames.");
+        else stdout.WriteLine($"Ran scene '{options.Scene}' headless for {ran} frames.");
         return 0;
+    }
+
+    private static void WaitForReplies()
+    {
+        var work = WebClientManager.Instance?.PendingWork.ToArray() ?? [];
+        if (work.Length > 0) Task.WaitAll(work, ReplyWait);
     }
 }

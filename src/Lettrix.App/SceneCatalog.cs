@@ -13,6 +13,7 @@ public static class SceneCatalog
         // ---- the game's scenes --------------------------------------------------------------
         scenes.Register(Lettrix.Game.Scenes.GalleryScene.Name, Lettrix.Game.Scenes.GalleryScene.Build);
         // An unattended capture of practice should show a board in play, not an untouched one.
-        Lettrix.Game.Scenes.GameScenes.Register(scenes, options.Seed, demo: options.Demo || options.ScreenshotPath != null);
+        var bot = options.Bot || options.TourDir != null ? new Lettrix.Game.Bot.BotOptions(options.Levels ?? 1, options.TourDir) : null;
+        Lettrix.Game.Scenes.GameScenes.Register(scenes, options.Seed, demo: options.Demo || options.ScreenshotPath != null, bot: bot);
     }
 }

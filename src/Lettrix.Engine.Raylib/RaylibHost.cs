@@ -9,7 +9,7 @@ namespace Lettrix.Engine.Raylib;
 /// and draws the engine, and renders the draw list; audio goes to the default device when there
 /// is one. Raylib allows one window per process.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, IScreenCapture
 {
     private static RaylibHost? _openHost;
 
@@ -18,6 +18,7 @@ public sealed class RaylibHost : IDisposable
     private readonly DrawList _list = new();
     private DrawListRenderer? _renderer;
     private RaylibAudioOutput? _audio;
+    private readonly List<(string Path, TaskCompletionSource Done)> _captures = [];
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -34,6 +35,31 @@ public sealed class RaylibHost : IDisposable
         {
             var s = Rl.GetWindowScaleDPI();
             return s.X > 0 && s.Y > 0 && float.IsFinite(s.X) && float.IsFinite(s.Y) ? s : Vector2.One;
+        }
+    }
+
+    /// <summary>Written at the end of the frame being drawn.</summary>
+    public Task Capture(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _captures.Add((path, done));
+        return done.Task;
+    }
+
+    private void WriteCaptures(int width, int height)
+    {
+        if (_captures.Count == 0) return;
+        var due = _captures.ToArray();
+        _captures.Clear();
+        foreach (var (path, done) in due)
+        {
+            try
+            {
+                FramebufferCapture.SavePng(path, width, height);
+                done.SetResult();
+            }
+            catch (IOException e) { done.SetException(e); }
         }
     }
 
@@ -73,6 +99,7 @@ public sealed class RaylibHost : IDisposable
         var desktop = new RaylibClipboard();
         clipboard?.Attach(desktop.GetText, desktop.SetText);
         if (_audio != null) AudioMixer.Install(engine, _audio);
+        engine.Services.Set<IScreenCapture>(this);
         var frames = 0;
         try
         {
@@ -89,6 +116,7 @@ public sealed class RaylibHost : IDisposable
                 frames++;
                 var last = _options.Frames is { } n && frames >= n;
                 if (last && _options.ScreenshotPath is { } path) FramebufferCapture.SavePng(path, width, height);
+                WriteCaptures(width, height);
                 Rl.EndDrawing();
                 if (last) break;
             }

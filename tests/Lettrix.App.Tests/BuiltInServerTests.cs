@@ -16,7 +16,7 @@ public sealed class BuiltInServerTests : ClientRunTest
         using var run = GameBootstrap.Prepare(host.Engine, options, headless: true);
         // The splash draws while the server is still starting.
         host.Frame();
-        Assert.Contains(Lettrix.Game.Scenes.MainScene.Title, host.Draw().Texts());
+        Assert.Contains(Lettrix.Game.Scenes.SplashView.Subtitle, host.Draw().Texts());
 
         var handle = await run.Server!.Started.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.NotNull(handle);

@@ -1,10 +1,13 @@
+using System.Collections;
 using Stopwatch = System.Diagnostics.Stopwatch;
-using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
+using Lettrix.Game.Bot;
 using Lettrix.Game.Scenes;
+using Lettrix.Game.Shell;
+using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -20,7 +23,7 @@ namespace Lettrix.App.Tests;
 public sealed class EndToEndTests : ClientRunTest
 {
     [Fact]
-    public async Task A_guest_plays_level_one_to_the_end_and_the_server_books_match_the_rules()
+    public async Task A_guest_plays_through_the_real_screens_and_the_server_books_match_the_rules()
     {
         var serverDir = _dir["server"];
         await using var server = await LettrixServer.StartAsync(new ServerOptions
@@ -33,7 +36,9 @@ public sealed class EndToEndTests : ClientRunTest
         using var host = new HeadlessHost();
         using (GameBootstrap.Prepare(host.Engine, options, headless: true))
         {
-            var play = new Story(host, _log);
+            var bot = new ScriptedPlayer { autoPlay = false, hintChance = 0 };
+            host.Engine.Scenes.ActiveScene.Add(new GameObject("Bot") { Components = { bot } });
+            var play = new Story(host, _log, bot);
             var main = GameObject.FindObjectOfType<MainScene>()!;
             var data = DataManager.Instance!;
             var web = WebClientManager.Instance!;
@@ -42,61 +47,87 @@ public sealed class EndToEndTests : ClientRunTest
             web.OnGameIsOver += () => over++;
 
             // Launch: no session yet, so the login state, and the push token arrives for later.
-            play.Until("the login state", () => main.loginButtons!.ActiveInHierarchy && google.PushReady.IsCompleted && data.DeviceToken.Length > 0);
+            play.Until("the login state", () => main.splash!.LoginCard.ActiveInHierarchy && google.PushReady.IsCompleted && data.DeviceToken.Length > 0);
             Assert.Null(data.JwtToken);
             Assert.Contains("opening login panel", _log);
 
-            play.Tap(main.guestButton!.GameObject);
-            play.Until("the dashboard with level 1", () =>
-                data.CurrentLevel?.level_no == 1 && data.CurrentCat != null && main.playButton!.Interactable && !main.splash!.ActiveInHierarchy);
+            play.Do(bot.SignIn());
             Assert.False(string.IsNullOrEmpty(data.JwtToken));
-            Assert.False(main.loginButtons!.ActiveInHierarchy);
             Assert.True(data.IsGuest);
+            Assert.False(main.splash!.Root.ActiveInHierarchy);
             Assert.Equal((1000, 45, 50), (data.PlayerDataObj.total_coins, data.TotalLevels, data.GameFee));
             Assert.True(data.IsLevelThemeChange(16) && data.IsLevelThemeChange(31));
-            Assert.Equal("Level 1", main.dashboardLevel!.Value);
-            Assert.Equal("1000", main.dashboardCoins!.Value);
-            Assert.Equal(data.CurrentCat!.name, main.dashboardCategory!.Value);
-            Assert.Equal(3, data.AllCategories.Count);
+            var dashboard = main.dashboard!;
+            Assert.Equal("1000", dashboard.Coins.Value);
+            Assert.True(dashboard.MainMenu.ActiveInHierarchy);
 
-            play.Tap(main.playButton!.GameObject);
+            // Level 1 from the map: its button is the selected one, the strip holds its three categories.
+            play.Do(bot.OpenLevelMap());
+            Assert.True(dashboard.LevelMap.allLevelButtonsDict[1]._toggle!.IsOn);
+            Assert.Equal(45, dashboard.LevelMap.allLevelButtonsDict.Count);
+            Assert.Equal(3, dashboard.Categories.allCategoryButtons.Count);
+            play.Do(bot.StartFromDashboard());
             var gm = GameManager.Instance!;
-            play.Until("level 1 on the board", () => gm.isPlaying && !main.dashboard!.ActiveInHierarchy);
+            Assert.True(gm.isPlaying);
             Assert.Equal(950, data.PlayerDataObj.total_coins);
             Assert.Equal((30, 3), (data.HintAmount, gm.hintCount));
-            var board = gm._board!;
-            Assert.Equal((6, 6), (board.width, board.height));
             Assert.Equal(4, gm.allWords.Length);
-            Assert.Equal(gm.allWords.Length, board.answers.Count);
-            Assert.All(gm.allWords, w => Assert.Contains(data.CurrentCat.words!, c => string.Equals(c, w, StringComparison.OrdinalIgnoreCase)));
+            Assert.All(gm.allWords, w => Assert.Contains(data.CurrentCat!.words!, c => string.Equals(c, w, StringComparison.OrdinalIgnoreCase)));
 
-            foreach (var answer in board.answers.ToList())
-            {
-                var left = gm.usedWords.Count;
-                play.Swipe(answer);
-                Assert.True(gm.usedWords.Count == left - 1, $"the drag over {answer.word} did not find it");
-            }
-            play.Until("the result", () => over == 1);
-            Assert.Empty(gm.usedWords);
+            // Pause and resume: the popup shows where the player is, and the stopwatch runs on meanwhile.
+            var timer = gm._timer!;
+            host.Frames(30);
+            play.Tap(main.gameplay!.pauseButton!);
+            play.Until("the pause popup", () => main.panels!.PausePopup.IsOpen && !gm.isPlaying);
+            Assert.Equal("Level 1", main.ui!.textManager!.levelNoPS!.Value);
+            var before = timer.TotalSecTaken;
+            host.Frames(300);
+            Assert.Equal(before, timer.TotalSecTaken);
+            play.Tap(main.panels!.PauseResume.GameObject);
+            play.Until("play to resume", () => gm.isPlaying && !gm.isUIIsON);
+            host.Frames(2);
+            Assert.True(timer.TotalSecTaken >= before + 5000, $"the stopwatch stood still while paused ({before} then {timer.TotalSecTaken})");
 
+            play.Do(bot.PlayLevel());
+            Assert.Equal(1, over);
             var result = data.ResultScreenDataObj!;
             Assert.Equal((3, 150, 100, 0, 3), (result.star, result.coins, result.win_xp, result.initial_star, result.final_star));
-            Assert.True(result.is_opened);
             Assert.Equal((1100, 100, 2), (data.PlayerDataObj.total_coins, data.PlayerDataObj.total_XP, data.PlayerDataObj.last_unlocked_level));
-            Assert.Equal(100, data.TotalXP);
+            var screen = main.result!;
+            Assert.Equal("Level 1", screen.LevelText.Value);
+            Assert.Equal("1100", screen.Screen.coinsContainer!.Value);
+            Assert.True(screen.Screen.nextBtn!.Interactable);
             Assert.DoesNotContain(_log, l => l.Contains(data.JwtToken!, StringComparison.Ordinal));
 
-            // The server's own books: the wallet, and one ledger row per change, each with its balance.
+            // Next: level 2 (unlocked by one category's 100 XP) through the chooser and the objective.
+            play.Do(bot.GoOn());
+            Assert.Equal(2, data.CurrentLevel!.level_no);
+            Assert.True(gm.isPlaying);
+
+            // Quit during the level: the attempt is cancelled on the server and the dashboard is back.
+            play.Tap(main.gameplay.exitButton!);
+            play.Until("the quit popup", () => main.panels.QuitPopup.IsOpen);
+            Assert.Equal("Quit Level", main.panels.Quit.headerText!.Value);
+            play.Tap(main.panels.QuitYes.GameObject);
+            play.Until("home after quitting", () => dashboard.Root.ActiveInHierarchy && !gm.isPlaying && !main.messages!.Loader.ActiveInHierarchy);
+
+            // Time out: "Times Up!", then home.
+            play.Do(bot.StartFromDashboard());
+            play.Until("the time-out", () => main.messages!.SimpleAlert.IsOpen, frames: 20_000);
+            Assert.Equal(Timer.TimesUpTitle, UIManager.TaggedText(main.messages!.SimpleAlert.GameObject, "Header")!.Value);
+            play.Tap(main.messages.SimpleAlert.GetComponentInChildren<Button>()!.GameObject);
+            play.Until("home after the time-out", () => dashboard.Root.ActiveInHierarchy && !main.messages.Loader.ActiveInHierarchy);
+
             using var db = new SqliteConnection($"Data Source={Path.Combine(serverDir, "lettrix.db")};Mode=ReadOnly;Pooling=False");
             db.Open();
+            var states = Rows(db, "SELECT level_no, state FROM attempts ORDER BY started_at", r => (r.GetInt32(0), r.GetInt32(1)));
+            // Ended, then cancelled by the player, then cancelled by the time-out.
+            Assert.Equal([(1, 1), (2, 2), (2, 2)], states);
             var (coins, xp) = Single(db, "SELECT total_coins, total_xp FROM players", r => (r.GetInt64(0), r.GetInt64(1)));
-            Assert.Equal((1100L, 100L), (coins, xp));
-            var ledger = Rows(db, "SELECT transaction_type, is_earned, amount, balance_after FROM ledger ORDER BY id",
-                r => (Type: r.GetInt32(0), Earned: r.GetBoolean(1), Amount: r.GetInt64(2), Balance: r.GetInt64(3)));
-            Assert.Equal([(5, true, 1000L, 1000L), (17, false, 50L, 950L), (3, true, 150L, 1100L)], ledger);
+            Assert.Equal((data.PlayerDataObj.total_coins, data.PlayerDataObj.total_XP), ((int)coins, (int)xp));
+            var ledger = Rows(db, "SELECT is_earned, amount FROM ledger ORDER BY id", r => (Earned: r.GetBoolean(0), Amount: r.GetInt64(1)));
             Assert.Equal(coins, ledger.Sum(l => l.Earned ? l.Amount : -l.Amount));
-            var pushToken = Single(db, "SELECT push_token FROM devices", r => r.GetString(0));
-            Assert.Equal(data.DeviceToken, pushToken);
+            Assert.Equal(data.DeviceToken, Single(db, "SELECT push_token FROM devices", r => r.GetString(0)));
         }
     }
 
@@ -113,43 +144,34 @@ public sealed class EndToEndTests : ClientRunTest
     }
 
     /// <summary>
-    /// The player's side: taps and drags on the virtual clock. While the client waits on the
-    /// server, the story waits on that work rather than spinning frames, so game time only moves
-    /// as a player would see it move.
+    /// The player's side: the scripted player's steps and a few taps, on the virtual clock. While
+    /// the client waits on the server, the story waits on that work rather than spinning frames,
+    /// so game time only moves as a player would see it move.
     /// </summary>
-    private sealed class Story(HeadlessHost host, List<string> log)
+    private sealed class Story(HeadlessHost host, List<string> log, ScriptedPlayer bot)
     {
-        private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
+        private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
 
-        public void Until(string what, Func<bool> done)
+        public void Until(string what, Func<bool> done, int frames = 12_000)
         {
             var guard = Stopwatch.StartNew();
-            while (!done())
+            for (var i = 0; !done(); i++)
             {
-                if (guard.Elapsed > Guard) Assert.Fail($"Never reached {what}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
+                if (bot.Failure is { } why) Assert.Fail($"The player is stuck: {why}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
+                if (guard.Elapsed > Guard || i > frames) Assert.Fail($"Never reached {what}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
                 var work = WebClientManager.Instance?.PendingWork.ToArray() ?? [];
                 if (work.Length > 0) Task.WaitAll(work, Guard);
-                else Thread.Yield();
                 host.Frame();
             }
         }
 
-        public void Tap(GameObject ui) => host.Tap(HeadlessHost.CenterOf(ui));
-
-        /// <summary>Press on the word's first letter, drag through its cells, release on its last.</summary>
-        public void Swipe(Answer answer)
+        public void Do(IEnumerator step)
         {
-            var board = GameManager.Instance!._board!;
-            var (dx, dy) = answer.fillDirection.Step();
-            var a = board.GetTile(answer.startXIndex, answer.startYIndex)!;
-            var b = board.GetTile(answer.startXIndex + (answer.word.Length - 1) * dx, answer.startYIndex + (answer.word.Length - 1) * dy)!;
-            // The board may keep a word from either end.
-            var (start, end) = a.letter == answer.word[0] ? (a, b) : (b, a);
-            var from = Camera.Main!.WorldToScreen(start.Transform.Position);
-            var to = Camera.Main!.WorldToScreen(end.Transform.Position);
-            host.Press(from);
-            for (var i = 1; i <= 6; i++) host.MoveTo(Vector2.Lerp(from, to, i / 6f));
-            host.Release(to);
+            var routine = bot.Perform(step);
+            Until(bot.Activity, () => routine.IsDone);
+            if (bot.Failure is { } why) Assert.Fail($"The player is stuck: {why}.");
         }
+
+        public void Tap(GameObject ui) => host.Tap(HeadlessHost.CenterOf(ui));
     }
 }

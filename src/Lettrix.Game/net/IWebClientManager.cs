@@ -36,4 +36,7 @@ public interface IWebClientManager
 
     /// <summary>Registers this device's push-message token with the session.</summary>
     void UpdateTokens(string? jwt, string deviceToken, string deviceType, string deviceId) { }
+
+    /// <summary>Stores the chosen avatar with the player's profile.</summary>
+    void UpdateDp(string? jwt, int dpIndex) { }
 }

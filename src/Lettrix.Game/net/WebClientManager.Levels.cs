@@ -99,14 +99,7 @@ public sealed partial class WebClientManager
         {
             var data = Data;
             var response = reply["response"];
-            if (data != null && response?["playerDetails"]?[0] is { } wallet)
-            {
-                var player = data.PlayerDataObj;
-                if (wallet["total_coins"] is { } coins) player.total_coins = coins.AsInt;
-                if (wallet["total_XP"] is { } xp) player.total_XP = xp.AsInt;
-                if (wallet["vanta_coins"] is { } vc) player.vanta_coins = (float)Math.Truncate(vc.AsDouble);
-                data.RedrawWallet();
-            }
+            ApplyWallet(response?["playerDetails"]?[0]);
             Nav?.CloseLvlObjective();
             Lettrix.Game.Shell.SoundManager.Instance?.PlaySubtractCoinSound();
             CountCoins(data);
@@ -177,8 +170,10 @@ public sealed partial class WebClientManager
     public void CancelAttemptedLevel(bool isTimerUp)
     {
         var data = Data;
-        SendPostRequest(API_Routes.CANCEL_LEVEL, new FormFields { { "category_id", data?.CurrentCat?._id }, { "level_id", data?.CurrentLevel?._id } }, _ =>
+        SendPostRequest(API_Routes.CANCEL_LEVEL, new FormFields { { "category_id", data?.CurrentCat?._id }, { "level_id", data?.CurrentLevel?._id } }, reply =>
         {
+            // A refunded fee shows in the wallet at once, not only at the next dashboard load.
+            ApplyWallet(reply["response"]?["player_data"]);
             Ads?.ShowGameplayInterstitialAd();
             if (!isTimerUp)
             {
@@ -187,6 +182,17 @@ public sealed partial class WebClientManager
             }
             Debug.Log("Successfully Canceled");
         }, () => Ads?.ShowGameplayInterstitialAd(), () => ResultScreen?.GoToHomeButton(), authHeader: true, checkForMeta: true);
+    }
+
+    /// <summary>Takes the wallet figures a reply carries into the player record and redraws the counters.</summary>
+    private void ApplyWallet(JSONNode? wallet)
+    {
+        if (Data is not { } data || wallet == null) return;
+        var player = data.PlayerDataObj;
+        if (wallet["total_coins"] is { } coins) player.total_coins = coins.AsInt;
+        if (wallet["total_XP"] is { } xp) player.total_XP = xp.AsInt;
+        if (wallet["vanta_coins"] is { } vc) player.vanta_coins = (float)Math.Truncate(vc.AsDouble);
+        data.RedrawWallet();
     }
 
     /// <summary>The general cancel: <paramref name="callback"/> on success, <paramref name="errorCallback"/> when a network alert is closed.</summary>

@@ -26,6 +26,9 @@ public sealed class GameplayScreen : Component
     public Text? bestRecordText;
     public GameObject? bestRecordContainer;
     public GameObject? exitButton;
+    /// <summary>Shown by scenes that have a pause popup.</summary>
+    public GameObject? pauseButton;
+    public Button? pauseButtonWidget;
     public Button? hintButtonWidget;
     public GameObject? hintButtonContainer;
     public Text? hintCountText;
@@ -146,70 +149,18 @@ public sealed class GameplayScreen : Component
         // the first takes its counterpart from the second.
         var before = Build(from, out var old);
         var after = Build(palette, out var now);
-        var targets = new Dictionary<Graphic, Selectable>();
-        foreach (var widget in GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
-            if (widget.TargetGraphic is { } target) targets.TryAdd(target, widget);
-        var retinted = new HashSet<Selectable>();
-        void Repaint(GameObject? live, GameObject? was, GameObject? next)
-        {
-            if (live == null || was == null || next == null) return;
-            RepaintTree(live, was, next, targets, retinted);
-        }
-        Repaint(GameObject, before, after);
-        Repaint(wordTemplate, old.wordTemplate, now.wordTemplate);
-        Repaint(hintToggleTemplate, old.hintToggleTemplate, now.hintToggleTemplate);
-        foreach (var entry in wordList?.Children.ToArray() ?? []) Repaint(entry, old.wordTemplate, now.wordTemplate);
-        foreach (var row in hintsContainer?.Children.ToArray() ?? []) Repaint(row, old.hintToggleTemplate, now.hintToggleTemplate);
-        // Reassigning the tints makes each widget take its new colour as its untinted one.
-        foreach (var widget in retinted) widget.Colors = widget.Colors;
+        var repaint = new PaletteRepaint(GameObject);
+        repaint.Tree(GameObject, before, after);
+        repaint.Tree(wordTemplate, old.wordTemplate, now.wordTemplate);
+        repaint.Tree(hintToggleTemplate, old.hintToggleTemplate, now.hintToggleTemplate);
+        foreach (var entry in wordList?.Children.ToArray() ?? []) repaint.Tree(entry, old.wordTemplate, now.wordTemplate);
+        foreach (var row in hintsContainer?.Children.ToArray() ?? []) repaint.Tree(row, old.hintToggleTemplate, now.hintToggleTemplate);
+        repaint.Finish();
         if (headerAnimator != null) headerAnimator.Controller = now.headerAnimator?.Controller;
         PaintBackdrop(from, palette);
         PaintBoard(from, palette);
         Palette = palette;
     }
-
-    private static void RepaintTree(GameObject live, GameObject was, GameObject next, Dictionary<Graphic, Selectable> targets, HashSet<Selectable> retinted)
-    {
-        var parts = Math.Min(live.Components.Count, Math.Min(was.Components.Count, next.Components.Count));
-        for (var i = 0; i < parts; i++)
-        {
-            var (l, w, n) = (live.Components[i], was.Components[i], next.Components[i]);
-            if (l.GetType() != w.GetType() || l.GetType() != n.GetType()) continue;
-            if (l is Graphic g)
-            {
-                if (targets.TryGetValue(g, out var widget))
-                {
-                    // Its colour is the widget's tint over the built one; the widget re-tints it.
-                    g.Color = ((Graphic)n).Color;
-                    retinted.Add(widget);
-                }
-                else g.Color = Keep(g.Color, ((Graphic)w).Color, ((Graphic)n).Color);
-            }
-            switch (l)
-            {
-                case Image image:
-                    var (wi, ni) = ((Image)w, (Image)n);
-                    image.GradientColor = Keep(image.GradientColor, wi.GradientColor, ni.GradientColor);
-                    image.OutlineColor = Keep(image.OutlineColor, wi.OutlineColor, ni.OutlineColor);
-                    image.ShadowColor = Keep(image.ShadowColor, wi.ShadowColor, ni.ShadowColor);
-                    break;
-                case VectorIcon icon:
-                    icon.FillColor = Keep(icon.FillColor, ((VectorIcon)w).FillColor, ((VectorIcon)n).FillColor);
-                    break;
-                case WordChip chip:
-                    chip.foundFace = ((WordChip)n).foundFace;
-                    break;
-            }
-        }
-        // Children the game added (word chips, hint rows) have no counterpart; their templates do.
-        for (var i = 0; i < live.Children.Count && i < was.Children.Count && i < next.Children.Count; i++)
-        {
-            if (live.Children[i].Name != was.Children[i].Name) break;
-            RepaintTree(live.Children[i], was.Children[i], next.Children[i], targets, retinted);
-        }
-    }
-
-    private static Color Keep(Color live, Color was, Color next) => live == was ? next : live;
 
     private void PaintBackdrop(GameplayPalette from, GameplayPalette to)
     {
@@ -317,12 +268,26 @@ public sealed class GameplayScreen : Component
             Children = { new GameObject("Text") { Rect = UiKit.Fill(8), Components = { best } } },
         };
         s.bestRecordContainer = bestPill;
+        var pauseFace = new Image { Color = p.Card, CornerRadius = 44, ShadowColor = p.CardShadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -5) };
+        s.pauseButtonWidget = new Button { TargetGraphic = pauseFace, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.92f };
+        s.pauseButton = new GameObject("PauseButton")
+        {
+            Active = false,
+            Rect = UiKit.At(Top, new Vector2(185, -4), new Vector2(88, 88)),
+            Components = { pauseFace, s.pauseButtonWidget },
+            Children =
+            {
+                new GameObject("Bar1") { Rect = UiKit.At(Centre, new Vector2(-12, 0), new Vector2(14, 40)), Components = { UiKit.Shape(p.Ink, 5) } },
+                new GameObject("Bar2") { Rect = UiKit.At(Centre, new Vector2(12, 0), new Vector2(14, 40)), Components = { UiKit.Shape(p.Ink, 5) } },
+            },
+        };
         return new GameObject("TimerRow", ui: true)
         {
             Rect = new RectTransform { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, AnchoredPosition = new Vector2(0, -170), SizeDelta = new Vector2(0, 100) },
             Children =
             {
                 bestPill,
+                s.pauseButton,
                 new GameObject("Timer")
                 {
                     Rect = UiKit.At(Top, new Vector2(0, -4), new Vector2(250, 88)),

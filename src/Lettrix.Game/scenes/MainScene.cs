@@ -3,41 +3,40 @@ using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Play.StandIns;
 using Lettrix.Game.Quiz;
-using Lettrix.Game.Screens.Progression.StandIns;
+using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Popups;
 using Timer = Lettrix.Game.Play.Timer;
 
 namespace Lettrix.Game.Scenes;
 
 /// <summary>
-/// The game's main scene: the splash with its sign-in buttons, the dashboard with the current
-/// level and its Play button, the gameplay screen and board, and the controllers of a session
-/// against the game server. Launching it starts the session (<see cref="AndroidHelper"/>). The
-/// dashboard and the navigation are the small stand-ins until their own screens arrive.
+/// The game's main scene: the splash with its sign-in card, the dashboard (main menu, level map,
+/// categories), the gameplay screen and board, the result screen, every popup of the shell, and
+/// the controllers of a session against the game server. Launching it starts the session
+/// (<see cref="AndroidHelper"/>). This component keeps the scene's widgets by name, for the
+/// scripted player and the tests.
 /// </summary>
 public sealed class MainScene : Component
 {
     public const string SceneName = "main";
-    public const string Title = "Lettrix";
-    public const string Subtitle = "Find the hidden words";
     public const int TimeLimit = 300;
 
-    public Button? guestButton;
-    public Button? googleButton;
-    public Button? facebookButton;
-    public Button? playButton;
-    public GameObject? splash;
-    public GameObject? loginButtons;
-    public GameObject? dashboard;
-    public SignInDialog? signInDialog;
-    public Text? dashboardLevel;
-    public Text? dashboardCategory;
-    public Text? dashboardCoins;
-
-    private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0);
+    public SplashView? splash;
+    public DashboardView? dashboard;
+    public GameplayScreen? gameplay;
+    public ResultScreenView? result;
+    public LevelObjectivePopup? objective;
+    public SlidePopup? objectivePopup;
+    public MessagePopupsView? messages;
+    public UIManager? ui;
+    public SettingsPage? settings;
+    public ProfilePanel? profile;
+    public PauseScreen? pause;
+    public PanelViews? panels;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -45,265 +44,207 @@ public sealed class MainScene : Component
         var p = GameplayPalette.Day;
         var main = new MainScene();
 
+        var themes = new ThemeManager();
+        themes.LoadPalettes();
         var (board, line) = Playfield.AddBoard(scene, p);
-        var gameplay = GameplayScreen.Build(p, out var screen);
+        var gameplayRoot = GameplayScreen.Build(p, out var screen);
+        screen.pauseButton?.SetActive(true);
+        main.gameplay = screen;
 
-        var sound = new LocalSoundManager();
-        var texts = new LocalTextManager
+        var music = new AudioSource { PlayOnAwake = false, Loop = true };
+        var sound = new SoundManager { musicSource = music };
+        var texts = new UITextManager
         {
             coinsContainerGP = screen.coinsText,
             categoryGP = screen.categoryText,
+            HighRecordGP = screen.bestRecordText,
             TotalXPGP = screen.xpText,
             HintHeaderGP = screen.hintHeaderText,
             HintCountGP = screen.hintCountText,
             HintAmountGP = screen.hintAmountText,
-            resultNumbers = screen.resultSummary,
-        };
-        var result = new LocalResultScreen
-        {
-            floatingAmount = screen.floatingAmount,
-            timeText = screen.resultTime,
-            texts = texts,
-            redAmtPos = screen.floatingFrom,
-            addAmtPos = screen.floatingTo,
+            currentSecColor = () => ThemeManager.Instance?.GetCurrentSecColor() ?? p.InkSoft,
         };
 
-        var session = BuildSession(p, main, texts);
-        var popups = BuildPopups(p, main, out var alert, out var loader);
-        var uiManager = new LocalUIManager
+        var dashboard = DashboardView.Build(p, themes);
+        main.dashboard = dashboard;
+        texts.coinsContainerDB = dashboard.Coins;
+        texts.vantaCashContainer = dashboard.VantaCash;
+        var xpTexts = new DashboardXp { text = dashboard.Xp };
+
+        var replayStrip = CategoryPickerView.BuildReplayStrip(p, new Vector2(880, 330), out var replay);
+        dashboard.Categories.replayCategory = replay;
+        var result = ResultScreenView.Build(p, replayStrip);
+        result.UseTextManager(texts);
+        result.UseThemes(themes);
+        main.result = result;
+
+        var objectiveRoot = LevelObjectiveView.Build(p, out var objective, out var objectiveSlide);
+        main.objective = objective;
+        main.objectivePopup = objectiveSlide;
+
+        var splash = SplashView.Build(p);
+        main.splash = splash;
+        var splashAnimator = new SplashScreenAnimator { animator = splash.Animator };
+        splash.Root.AddComponent(splashAnimator);
+
+        var messages = MessagePopupsView.Build(p);
+        main.messages = messages;
+        texts.PrizeCoinsContainer = messages.PrizeCoinsContainer;
+        texts.PrizeUserName = messages.PrizeUserName;
+        texts.CurrentVersionText = messages.CurrentVersionText;
+        texts.NewVersionText = messages.NewVersionText;
+        texts.WhatsNewText = messages.WhatsNewText;
+
+        var panels = PanelViews.Build(p, texts);
+        main.panels = panels;
+        main.settings = panels.Settings;
+        main.profile = panels.Profile;
+        main.pause = panels.Pause;
+
+        var ui = new UIManager
         {
-            loader = loader,
-            alertPanel = alert,
-            hintPopup = screen.hintPopup,
-            gameOverPanel = screen.resultPopup,
-            quitPopup = screen.quitPopup,
-            quitHeader = screen.quitHeader,
-            quitMessage = screen.quitMessage,
+            textManager = texts,
             sound = sound,
-            splash = main.splash,
-            loginButtons = main.loginButtons,
-            dashboard = main.dashboard,
-            gameplay = gameplay,
+            DashBoardCanvas = dashboard.Root,
+            GamePlayCanvas = gameplayRoot,
+            NewMainScreen = dashboard.MainMenu,
+            TutorialScreen = messages.Tutorial,
+            SplashScreenLoader = splash.Root,
+            LoaderScreen = messages.Loader,
+            LoginPanel = messages.LoginPanel,
+            HintPopup = screen.hintPopup,
+            PausePanelGP = panels.PausePopup,
+            ThemeChangingPanel = messages.ThemeChanging,
+            insuffCoinPopup = messages.InsufficientCoins,
+            UpdateAvailPopup = messages.UpdateAvailable,
+            WonXAmountPopup = messages.WonAmount,
+            QuitApplication = panels.QuitPopup,
+            UserALreadyExistsPopup = messages.UserExists,
+            NoInternetPopup = messages.NoInternet,
+            ProfilePanel = panels.ProfilePopup,
+            SettingsPopup = panels.SettingsPopup,
+            LevelObjectivePopup = objectiveSlide,
+            GotPrizePanel = messages.PrizePanel,
+            SimpleAlertPanel = messages.SimpleAlert,
+            SuccessPopup = messages.Success,
+            IllustratedAlertPanel = messages.IllustratedAlert,
+            GameOverPanel = result.Popup,
+            WonXAmountText = messages.WonXAmountText,
+            InternetConnectionText = messages.InternetConnectionText,
+            UserExistsYesBtn = messages.UserExistsYesButton,
+            GuestLoginBackBtn = messages.GuestLoginBackBtn,
+            GuestLoginBackDropBtn = messages.GuestLoginBackDropBtn,
+            UpdateNowBtn = messages.UpdateNowButton,
+            UpdateLaterBtn = messages.UpdateLaterButton,
+            UpdateLaterText = messages.UpdateLaterText,
+            ICRetryBtn = messages.RetryButton,
+            SSGoogleLogin = splash.Google,
+            SSFbLogin = splash.Facebook,
+            SSGuestLogin = splash.Guest,
+            GuestGoogleLogin = messages.GuestGoogleLogin,
+            GuestFBLogin = messages.GuestFBLogin,
+            exitButton = dashboard.ExitButton,
+            exitIcon = dashboard.ExitIcon,
+            exitGame = ShellArt.Power,
+            exitClassic = ShellArt.Back,
+            profileButton = dashboard.ProfileButton,
+            SpinGiftIcon = dashboard.SpinBadge,
+            LeaderBoardGiftIcon = dashboard.LeaderboardBadge,
+            ReferGiftIcon = dashboard.ReferBadge,
+            pauseScreen = panels.Pause,
+            quitTexts = panels.Quit,
+            splashAnimator = splashAnimator,
         };
-        var levelMap = new LocalLevelMap
-        {
-            levelText = main.dashboardLevel,
-            categoryText = main.dashboardCategory,
-            playButton = main.playButton,
-            uiManager = uiManager,
-            onHome = result.HomeButtonIsClicked,
-        };
-        var web = new WebClientManager { uiManager = uiManager, textManager = texts, levelScroller = levelMap, resultScreen = result };
-        var data = new DataManager { uiManager = uiManager, textManager = texts, webClient = web, levelScroller = levelMap };
+        main.ui = ui;
+
+        var levelMap = dashboard.LevelMap;
+        var web = new WebClientManager { uiManager = ui, textManager = texts, levelScroller = levelMap, resultScreen = result.Screen, themeManager = themes };
+        var data = new DataManager { uiManager = ui, textManager = texts, webClient = web, levelScroller = levelMap, themeManager = themes };
         var relay = new GmailLoginHandler();
-        var google = new GoogleSignInDemo { handler = relay, uiManager = uiManager, dialog = main.signInDialog };
+        var signInDialog = SignInDialogView.Build(p, out var dialog);
+        var google = new GoogleSignInDemo { handler = relay, uiManager = ui, dialog = dialog };
         relay.googleSignIn = google;
-        var facebook = new FBSignin { uiManager = uiManager, dialog = main.signInDialog };
-        var gm = Playfield.CreateGameManager(board, line, screen, p, uiManager, texts, web, sound, result);
+        var facebook = new FBSignin { uiManager = ui, dialog = dialog };
+        panels.Settings.googleLogin = google;
+        panels.Settings.fBSignIn = facebook;
+        var gm = Playfield.CreateGameManager(board, line, screen, p, ui, texts, web, sound, result.Screen);
         var timer = new Timer { totalTime = TimeLimit, timerText = screen.timerText };
         gm._timer = timer;
-
-        // Home from a result or a quit: back to the dashboard and the level that is now current.
-        result.onHome = () =>
-        {
-            uiManager.CloseGameOverPanel();
-            uiManager.OpenDashBoardCanvas(0);
-            levelMap.UpdateLevels();
-        };
-        web.OnGameIsOver += () =>
-        {
-            if (screen.resultTime != null) screen.resultTime.Value = "Time " + (data.ResultScreenDataObj?.time_taken ?? "--:--");
-        };
+        ui.timer = timer;
+        panels.Pause.timer = timer;
+        var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
 
         // Widget actions, as a scene editor would wire them.
-        main.guestButton?.OnClick.AddPersistentListener(web.CallGuestLogin);
-        main.googleButton?.OnClick.AddPersistentListener(google.SignInWithGoogle);
-        main.facebookButton?.OnClick.AddPersistentListener(facebook.FbLogin);
-        main.playButton?.OnClick.AddPersistentListener(levelMap.Play);
-        Playfield.WireButtons(screen, gm, uiManager, result);
+        splash.Guest.OnClick.AddPersistentListener(web.CallGuestLogin);
+        splash.Google.OnClick.AddPersistentListener(google.SignInWithGoogle);
+        splash.Facebook.OnClick.AddPersistentListener(facebook.FbLogin);
+        messages.GuestGoogleLogin.OnClick.AddPersistentListener(google.SignInWithGoogle);
+        messages.GuestFBLogin.OnClick.AddPersistentListener(facebook.FbLogin);
+        messages.GuestGoogleLogin.OnClick.AddPersistentListener(ui.CloseLoginPanel);
+        messages.GuestFBLogin.OnClick.AddPersistentListener(ui.CloseLoginPanel);
+        dashboard.ClassicButton.OnClick.AddPersistentListener(ui.OpenClassicMode);
+        dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
+        dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
+        dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
+        screen.pauseButtonWidget?.OnClick.AddPersistentListener(() =>
+        {
+            if (GameManager.Instance is not { isPlaying: true, isUIIsON: false }) return;
+            ui.PauseButtonIsClickedGP();
+            ui.OpenPausePanel();
+        });
+        panels.PauseResume.OnClick.AddPersistentListener(() =>
+        {
+            ui.UnPauseButtonIsClickedGP();
+            ui.ClosePausePanel();
+        });
+        panels.PauseQuit.OnClick.AddPersistentListener(() =>
+        {
+            ui.ClosePausePanel();
+            ui.OpenQuitApplication();
+        });
+        panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
+        panels.QuitNo.OnClick.AddPersistentListener(() =>
+        {
+            ui.QuitApplication?.Close();
+            if (GameManager.Instance is { } g)
+            {
+                g.isUIIsON = false;
+                if (g.isPlaying) timer.IsTimerOn(true);
+            }
+        });
+        Playfield.WireButtons(screen, gm, ui, result.Screen, () => ui.OpenQuitApplication());
 
+        // The gameplay screen's own alert and result card are the practice's; here the shell's popups serve.
         scene.Add(new GameObject("Controllers")
         {
-            Components = { data, web, gm, timer, relay, google, facebook, levelMap, main },
+            Components = { data, web, gm, timer, relay, google, facebook, play, main },
         });
-        scene.Add(new GameObject("StandIns")
+        scene.Add(new GameObject("Shell")
         {
-            Components = { new AudioSource { PlayOnAwake = false }, sound, texts, result, uiManager },
+            Components = { new AudioSource { PlayOnAwake = false }, music, sound, themes, texts, ui, xpTexts, new NotificationManager() },
         });
-        scene.Add(gameplay);
-        scene.Add(session);
-        scene.Add(popups);
+        scene.Add(gameplayRoot);
+        scene.Add(dashboard.Root);
+        scene.Add(result.Root);
+        scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objectiveRoot } });
+        scene.Add(panels.Root);
+        scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
+        scene.Add(messages.Root);
+        scene.Add(signInDialog);
+        Themed(dashboard.Root, pal => DashboardView.Build(pal).Root,
+            (dashboard.LevelMap.parentTransform!, pal => LevelMapView.Template(pal, DashboardView.MapHeight)),
+            (dashboard.Categories.contentTransform!, CategoryPickerView.CardTemplate));
+        Themed(objectiveRoot, pal => LevelObjectiveView.Build(pal, out _, out _));
+        Themed(messages.Root, pal => MessagePopupsView.Build(pal).Root);
+        Themed(panels.Root, pal => PanelViews.Build(pal, null).Root);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }
 
-    // ---- splash and dashboard ---------------------------------------------------------------------
-
-    private static GameObject BuildSession(GameplayPalette p, MainScene main, LocalTextManager texts)
+    private static void Themed(GameObject root, Func<GameplayPalette, GameObject> build, params (GameObject, Func<GameplayPalette, GameObject>)[] rows)
     {
-        var coins = UiKit.Label("0", 46, p.Ink, bold: true, TextAnchor.MiddleLeft);
-        var xp = UiKit.Label("XP 0", 40, p.InkSoft, bold: true);
-        var level = UiKit.Label("", 88, p.Ink, bold: true);
-        var category = UiKit.Label("", 54, p.InkSoft, bold: true);
-        main.dashboardCoins = coins;
-        main.dashboardLevel = level;
-        main.dashboardCategory = category;
-        texts.coinsContainerDB = coins;
-        texts.xpDB = xp;
-        var play = UiKit.Button("PlayButton", "Play", Bottom, new Vector2(0, 300), new Vector2(620, 160), p.Accent, p.OnAccent, p.CardShadow);
-        main.playButton = play.GetComponent<Button>();
-        main.dashboard = new GameObject("Dashboard", ui: true)
-        {
-            Rect = UiKit.Fill(),
-            Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical } },
-            Children =
-            {
-                new GameObject("Title") { Rect = UiKit.At(Top, new Vector2(0, -60), new Vector2(900, 140)), Components = { UiKit.Label(Title, 110, p.Ink, bold: true) } },
-                new GameObject("Coins")
-                {
-                    Rect = UiKit.At(Top, new Vector2(-200, -250), new Vector2(300, 100)),
-                    Components = { UiKit.Card(p.Card, 50, p.CardShadow, 20, -6) },
-                    Children =
-                    {
-                        UiKit.Gem("Gem", new Vector2(0, 0.5f), new Vector2(16, 0), 66, p),
-                        new GameObject("Amount") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-112, 0), AnchoredPosition = new Vector2(36, 0) }, Components = { coins } },
-                    },
-                },
-                new GameObject("XP") { Rect = UiKit.At(Top, new Vector2(200, -250), new Vector2(300, 100)), Components = { UiKit.Card(p.Card, 50, p.CardShadow, 20, -6) }, Children = { new GameObject("Text") { Rect = UiKit.Fill(10), Components = { xp } } } },
-                new GameObject("LevelCard")
-                {
-                    Rect = UiKit.At(Centre, new Vector2(0, 60), new Vector2(820, 520)),
-                    Components = { UiKit.Card(p.Card, 60, p.CardShadow) },
-                    Children =
-                    {
-                        new GameObject("Level") { Rect = UiKit.At(Top, new Vector2(0, -90), new Vector2(760, 130)), Components = { level } },
-                        new GameObject("Category") { Rect = UiKit.At(Top, new Vector2(0, -260), new Vector2(760, 90)), Components = { category } },
-                    },
-                },
-                play,
-            },
-        };
-
-        var guest = UiKit.Button("GuestButton", "Play as Guest", Top, new Vector2(0, 0), new Vector2(640, 140), p.Accent, p.OnAccent, p.CardShadow);
-        var googleButton = UiKit.Button("GoogleButton", "Sign in with Google", Top, new Vector2(0, -180), new Vector2(640, 130), p.Card, p.Ink, p.CardShadow);
-        var facebookButton = UiKit.Button("FacebookButton", "Sign in with Facebook", Top, new Vector2(0, -350), new Vector2(640, 130), p.Card, p.Ink, p.CardShadow);
-        main.guestButton = guest.GetComponent<Button>();
-        main.googleButton = googleButton.GetComponent<Button>();
-        main.facebookButton = facebookButton.GetComponent<Button>();
-        main.loginButtons = new GameObject("LoginButtons")
-        {
-            Active = false,
-            Rect = UiKit.At(Bottom, new Vector2(0, 640), new Vector2(700, 520), new Vector2(0.5f, 1)),
-            Children = { guest, googleButton, facebookButton },
-        };
-        main.splash = new GameObject("Splash", ui: true)
-        {
-            Rect = UiKit.Fill(),
-            Components = { new Image { Color = Color.Html("#2B3A67"), GradientColor = Color.Html("#5E4B8B"), Gradient = GradientDirection.Vertical } },
-            Children =
-            {
-                new GameObject("Title") { Rect = UiKit.At(Centre, new Vector2(0, 430), new Vector2(1000, 260)), Components = { UiKit.Label(Title, 200, Color.White, bold: true) } },
-                new GameObject("Subtitle") { Rect = UiKit.At(Centre, new Vector2(0, 260), new Vector2(1000, 90)), Components = { UiKit.Label(Subtitle, 60, new Color(1, 1, 1, 0.8f)) } },
-                TitleTiles(),
-                main.loginButtons,
-            },
-        };
-        return new GameObject("SessionCanvas", ui: true)
-        {
-            Components = { new Canvas { SortingOrder = 20 } },
-            Children = { main.dashboard, main.splash },
-        };
-    }
-
-    /// <summary>One tile per letter of the name, like a found word on the board.</summary>
-    private static GameObject TitleTiles()
-    {
-        const float size = 120, gap = 16;
-        var row = new GameObject("Tiles") { Rect = UiKit.At(Centre, new Vector2(0, 80), new Vector2(1000, size)) };
-        var start = -(Title.Length - 1) * (size + gap) / 2;
-        for (var i = 0; i < Title.Length; i++)
-        {
-            row.Children.Add(new GameObject($"Tile {Title[i]}")
-            {
-                Rect = UiKit.At(Centre, new Vector2(start + i * (size + gap), 0), new Vector2(size, size)),
-                Components =
-                {
-                    new Image
-                    {
-                        Color = Color.Html("#FFF6E5"), CornerRadius = 24, OutlineWidth = 6, OutlineColor = Color.Html("#F2B950"),
-                        ShadowColor = new Color(0, 0, 0, 0.35f), ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false,
-                    },
-                },
-                Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(Title[i].ToString().ToUpperInvariant(), 76, Color.Html("#2B3A67"), bold: true) } } },
-            });
-        }
-        return row;
-    }
-
-    private static void Place(GameObject field, Vector2 position)
-    {
-        var rt = field.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Top;
-        rt.AnchoredPosition = position;
-    }
-
-    // ---- popups over everything -----------------------------------------------------------------
-
-    private static GameObject BuildPopups(GameplayPalette p, MainScene main, out SlidePopup alert, out GameObject loader)
-    {
-        var alertRoot = UiKit.Popup("AlertPopup", new Vector2(860, 600), p, out var card, out alert);
-        var header = UiKit.Label("", 62, p.Ink, bold: true);
-        header.BestFit = true;
-        header.MaxSize = 62;
-        header.MinSize = 30;
-        var message = UiKit.Label("", 42, p.InkSoft);
-        message.Wrap = true;
-        card.Children.Add(new GameObject("Header") { Tag = "Header", Rect = UiKit.At(Top, new Vector2(0, -50), new Vector2(760, 90)), Components = { header } });
-        card.Children.Add(new GameObject("Message") { Tag = "Message", Rect = UiKit.At(Top, new Vector2(0, -150), new Vector2(740, 240)), Components = { message } });
-        card.Children.Add(UiKit.Button("OK", "OK", Bottom, new Vector2(0, 50), new Vector2(420, 120), p.Accent, p.OnAccent, p.CardShadow, alert.Close));
-
-        var dialogRoot = UiKit.Popup("SignInDialog", new Vector2(900, 760), p, out var dialogCard, out var dialogPopup);
-        var title = UiKit.Label("Sign in", 58, p.Ink, bold: true);
-        var hint = UiKit.Label("", 34, p.Wrong);
-        var email = InputField.Create("E-mail", new Vector2(760, 110), InputContentType.EmailAddress);
-        var name = InputField.Create("Name", new Vector2(760, 110));
-        email.Name = "Email";
-        name.Name = "Name";
-        Place(email, new Vector2(0, -170));
-        Place(name, new Vector2(0, -310));
-        var dialog = new SignInDialog
-        {
-            popup = dialogPopup, title = title, hint = hint,
-            email = email.GetComponent<InputField>(), playerName = name.GetComponent<InputField>(),
-        };
-        main.signInDialog = dialog;
-        dialogCard.AddComponent(dialog);
-        dialogCard.Children.Add(new GameObject("Title") { Rect = UiKit.At(Top, new Vector2(0, -50), new Vector2(800, 90)), Components = { title } });
-        dialogCard.Children.Add(email);
-        dialogCard.Children.Add(name);
-        dialogCard.Children.Add(new GameObject("Hint") { Rect = UiKit.At(Top, new Vector2(0, -440), new Vector2(800, 60)), Components = { hint } });
-        dialogCard.Children.Add(UiKit.Button("SignIn", "Sign in", new Vector2(0.5f, 0), new Vector2(200, 50), new Vector2(360, 120), p.Accent, p.OnAccent, p.CardShadow, dialog.Submit));
-        dialogCard.Children.Add(UiKit.Button("Cancel", "Cancel", new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(360, 120), p.ButtonSoft, p.Ink, p.CardShadow, dialog.Cancel));
-
-        var dots = new List<GameObject>();
-        var row = new GameObject("Dots") { Rect = UiKit.At(Centre, Vector2.Zero, new Vector2(240, 60)) };
-        for (var i = 0; i < 3; i++)
-        {
-            var dot = new GameObject($"Dot{i}") { Rect = UiKit.At(Centre, new Vector2((i - 1) * 80, 0), new Vector2(48, 48)), Components = { UiKit.Shape(p.Card, 0, ImageShape.Ellipse) } };
-            dots.Add(dot);
-            row.Children.Add(dot);
-        }
-        loader = new GameObject("Loader", ui: true)
-        {
-            Active = false,
-            Rect = UiKit.Fill(),
-            Components = { new Image { Color = p.Overlay.WithAlpha(0.35f) }, new LoaderDots { dots = dots } },
-            Children = { row },
-        };
-        return new GameObject("SessionPopups", ui: true)
-        {
-            Components = { new Canvas { SortingOrder = 30 } },
-            Children = { dialogRoot, alertRoot, loader },
-        };
+        var follower = new ThemedTree { build = build };
+        follower.rows.AddRange(rows);
+        root.AddComponent(follower);
     }
 }

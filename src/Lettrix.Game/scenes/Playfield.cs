@@ -64,8 +64,12 @@ internal static class Playfield
         resultScreen = result,
     };
 
-    /// <summary>The gameplay screen's buttons, as a scene editor would wire them.</summary>
-    public static void WireButtons(GameplayScreen screen, GameManager gm, LocalUIManager ui, IResultScreen result)
+    /// <summary>
+    /// The gameplay screen's buttons, as a scene editor would wire them. The screen's own quit
+    /// popup answers with <paramref name="confirmQuit"/> and <paramref name="cancelQuit"/> where the
+    /// scene uses it.
+    /// </summary>
+    public static void WireButtons(GameplayScreen screen, GameManager gm, IUIManager ui, IResultScreen result, Action? confirmQuit = null, Action? cancelQuit = null)
     {
         screen.hintButtonWidget?.OnClick.AddPersistentListener(() =>
         {
@@ -80,7 +84,7 @@ internal static class Playfield
             ui.HintButtonIsCancelled();
         });
         screen.resultNext?.OnClick.AddPersistentListener(result.HomeButtonIsClicked);
-        screen.quitYes?.OnClick.AddPersistentListener(ui.ConfirmQuit);
-        screen.quitNo?.OnClick.AddPersistentListener(ui.CancelQuit);
+        if (confirmQuit != null) screen.quitYes?.OnClick.AddPersistentListener(confirmQuit);
+        if (cancelQuit != null) screen.quitNo?.OnClick.AddPersistentListener(cancelQuit);
     }
 }

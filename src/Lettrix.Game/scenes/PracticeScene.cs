@@ -107,7 +107,7 @@ public sealed class PracticeScene : Component
         };
 
         // Widget actions, as a scene editor would wire them.
-        Playfield.WireButtons(screen, gm, uiManager, result);
+        Playfield.WireButtons(screen, gm, uiManager, result, uiManager.ConfirmQuit, uiManager.CancelQuit);
 
         scene.Add(new GameObject("Controllers")
         {

@@ -25,6 +25,10 @@ public interface IUITextManager
     void UpdateTournamentDashboard(long participants, long count, long winnings) { }
     void UpdateTournamentsStats(int totalPlayed, int totalVC, int totalWon) { }
     void UpdatePrizePanel(string? amount, string? name) { }
+    void UpdatePauseScreen(int levelNo, string? category, string? timeElapsed) { }
+    void UpdateProfileScreen(string? name, int xp, int levelNo, int gamesPlayed, string? mail) { }
+    /// <summary>Puts the dashboard coin pill back to its own size after a pulse.</summary>
+    void ResetCoinDBContainer() { }
 
     Text? GetDashBoardCoinsText() => null;
     Text? GetGamePlayCoinsText() => null;

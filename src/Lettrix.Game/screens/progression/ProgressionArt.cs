@@ -71,7 +71,8 @@ internal static class ProgressionArt
         return Vector2.Distance(new Vector2(u, v), new Vector2(cx, cy)) <= r;
     }
 
-    private static Sprite Rasterise(int size, string name, Func<float, float, bool> inside, Color color)
+    /// <summary>A white-on-clear (or <paramref name="color"/>) mask of a shape, supersampled for soft edges.</summary>
+    internal static Sprite Rasterise(int size, string name, Func<float, float, bool> inside, Color color)
     {
         var texture = new Texture2D(size, size) { Name = name };
         const int ss = 4;

@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Lettrix.Engine;
+using Lettrix.Game.Data;
+using Lettrix.Game.Play;
+using Lettrix.Game.Scenes;
+using Lettrix.Game.Screens.Progression;
+
+namespace Lettrix.Game.Bot;
+
+/// <summary>
+/// A player made of code: it plays the main scene through pointer events alone, with a person's
+/// pauses and drag speeds. It signs in as a guest, opens the level map, picks the current level
+/// and a category it has not played yet, presses Play twice, finds every word by dragging from
+/// its first letter to its last (reading where the words lie from the board), buys a hint now and
+/// then, waits through the result and goes on with Next (or Replay while the next level is still
+/// locked). Each step waits for what a player would wait for and gives up, with the reason in
+/// <see cref="Failure"/>, when it does not come.
+/// </summary>
+public sealed class ScriptedPlayer : Component
+{
+    /// <summary>How many levels to finish before stopping.</summary>
+    public int levels = 1;
+    public int seed = 1;
+    /// <summary>The chance, per level, of buying one hint.</summary>
+    public float hintChance = 0.3f;
+    /// <summary>Quits the game when done (the command line's bot).</summary>
+    public bool quitWhenDone;
+    /// <summary>How long any one wait may take, in game seconds.</summary>
+    public float patience = 90;
+    /// <summary>Plays on its own from the start; off, it only performs the steps it is given.</summary>
+    public bool autoPlay = true;
+
+    public int LevelsPlayed { get; private set; }
+    public int HintsUsed { get; private set; }
+    public bool Done { get; private set; }
+    public string? Failure { get; private set; }
+    /// <summary>What the player is doing now, for the log.</summary>
+    public string Activity { get; private set; } = "starting";
+
+    private System.Random _rng = new(1);
+    private MainScene? _scene;
+
+    private MainScene Scene => _scene ??= GameObject.FindObjectOfType<MainScene>(includeInactive: true)
+        ?? throw Stuck("there is no main scene to play");
+    private static DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("No data manager.");
+    private static GameManager Gm => GameManager.Instance ?? throw new InvalidOperationException("No game controller.");
+    private static InputState Input => Lettrix.Engine.Engine.Current.Input;
+
+    protected override void Start()
+    {
+        _rng = new System.Random(seed);
+        if (autoPlay) StartCoroutine(Run());
+    }
+
+    /// <summary>Performs one step (a test's script); the routine is done when the step is.</summary>
+    public Coroutine Perform(IEnumerator step) => StartCoroutine(step);
+
+    private IEnumerator Run()
+    {
+        yield return SignIn();
+        yield return OpenLevelMap();
+        yield return StartFromDashboard();
+        while (true)
+        {
+            yield return PlayLevel();
+            LevelsPlayed++;
+            Say($"finished level {Data.CurrentLevel?.level_no ?? 0} ({LevelsPlayed} of {levels})");
+            if (LevelsPlayed >= levels) break;
+            yield return GoOn();
+        }
+        Done = true;
+        Say("done");
+        if (quitWhenDone) Lettrix.Engine.Engine.Current.Quit();
+    }
+
+    // ---- the steps ---------------------------------------------------------------------------
+
+    /// <summary>Signs in as a guest, unless a session is already running.</summary>
+    public IEnumerator SignIn()
+    {
+        var s = Scene;
+        Say("waiting for the login card");
+        yield return Until("the login card or the dashboard", () => LoginReady(s) || DashboardReady(s));
+        if (LoginReady(s))
+        {
+            yield return Think(0.6f, 1.2f);
+            Say("signing in as a guest");
+            yield return Tap(s.splash!.Guest.GameObject);
+        }
+        yield return Until("the dashboard", () => DashboardReady(s));
+        yield return DismissWelcome();
+    }
+
+    /// <summary>The welcome gift and the how-to-play screen of a new player.</summary>
+    public IEnumerator DismissWelcome()
+    {
+        var s = Scene;
+        for (var i = 0; i < 3; i++)
+        {
+            yield return Think(0.4f, 0.8f);
+            if (s.messages!.PrizePanel.IsOpen)
+            {
+                Say("claiming the welcome gems");
+                yield return Tap(FirstButton(s.messages.PrizePanel.GameObject).GameObject);
+                yield return Until("the gift to go", () => !s.messages.PrizePanel.GameObject.ActiveInHierarchy);
+            }
+            if (s.messages.Tutorial.ActiveInHierarchy)
+            {
+                yield return Think(1f, 2f);
+                Say("closing the how-to-play screen");
+                yield return Tap(s.messages.TutCoinButton.GameObject);
+                yield return Until("the tutorial to close", () => !s.messages.Tutorial.ActiveInHierarchy);
+            }
+        }
+    }
+
+    public IEnumerator OpenLevelMap()
+    {
+        var s = Scene;
+        if (!s.dashboard!.MainMenu.ActiveInHierarchy) yield break;
+        yield return Think(0.5f, 1f);
+        Say("opening the level map");
+        yield return Tap(s.dashboard.ClassicButton.GameObject);
+        yield return Until("the level map", () => !s.dashboard.MainMenu.ActiveInHierarchy);
+    }
+
+    /// <summary>The current level, a category, Play, and the objective's Play.</summary>
+    public IEnumerator StartFromDashboard()
+    {
+        var s = Scene;
+        var d = s.dashboard!;
+        yield return Until("the current level's categories", () =>
+            Data.CurrentLevel is { } level && level.level_no == Math.Max(1, Data.PlayerDataObj.last_unlocked_level)
+            && d.Categories.allCategoryButtons.Count > 0 && !Busy(s));
+        var level = Data.PlayerDataObj.last_unlocked_level;
+        if (d.LevelMap.allLevelButtonsDict.TryGetValue(level, out var button) && button._toggle is { IsOn: false } toggle)
+        {
+            yield return ScrollIntoView(button.GameObject, d.LevelMap._scroller);
+            yield return Tap(toggle.GameObject);
+            yield return Until("the level's details", () => Data.CurrentLevel?.level_no == level && !Busy(s));
+        }
+        yield return ChooseCategory(d.Categories.allCategoryButtons.Values, d.Categories._scroller);
+        yield return Think(0.4f, 0.9f);
+        Say("pressing Play");
+        yield return Tap(d.PlayButton.GameObject);
+        yield return PressObjectivePlay();
+    }
+
+    private IEnumerator PressObjectivePlay()
+    {
+        var s = Scene;
+        yield return Until("the level objective", () => s.objectivePopup!.IsOpen && !Busy(s));
+        yield return Think(0.8f, 1.6f);
+        Say("starting the level");
+        yield return Tap(s.objective!.playBtn!.GameObject);
+        yield return Until("the board", () => Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Finds every word on the board, maybe with a hint first; then waits for the result.</summary>
+    public IEnumerator PlayLevel()
+    {
+        var s = Scene;
+        var gm = Gm;
+        yield return Think(0.8f, 1.5f);
+        if (_rng.NextDouble() < hintChance && gm.hintCount > 0 && Data.PlayerDataObj.total_coins >= Data.HintAmount)
+            yield return UseHint();
+        foreach (var answer in gm._board!.answers.ToList())
+        {
+            if (!gm.usedWords.Contains(answer.word, StringComparer.OrdinalIgnoreCase)) continue;
+            yield return Think(0.4f, 1.1f);
+            Say("dragging across " + answer.word);
+            yield return Swipe(answer);
+        }
+        yield return Until("the result screen", () => s.result!.Popup.IsOpen);
+        yield return Until("the result to finish counting", () => !s.result!.Screen.IsShowingResult);
+        yield return Think(0.8f, 1.5f);
+    }
+
+    private IEnumerator UseHint()
+    {
+        var s = Scene;
+        var screen = s.gameplay!;
+        Say("asking for a hint");
+        yield return Tap(screen.hintButtonWidget!.GameObject);
+        yield return Until("the hint popup", () => screen.hintPopup!.IsOpen);
+        yield return Think(0.6f, 1.2f);
+        var row = screen.hintsContainer!.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Toggle>() != null);
+        if (row == null)
+        {
+            yield return Tap(screen.hintCancel!.GameObject);
+            yield break;
+        }
+        yield return Tap(row);
+        yield return Think(0.3f, 0.7f);
+        yield return Tap(screen.hintConfirm!.GameObject);
+        yield return Until("the hint", () => !screen.hintPopup!.GameObject.ActiveInHierarchy && !Gm.isUIIsON && !Busy(s));
+        HintsUsed++;
+    }
+
+    /// <summary>Next while the next level is open, else Replay; then a category and the objective's Play.</summary>
+    public IEnumerator GoOn()
+    {
+        var s = Scene;
+        var r = s.result!.Screen;
+        var played = Data.CurrentLevel?.level_no ?? 1;
+        var next = r.nextBtn is { Interactable: true } && Data.PlayerDataObj.last_unlocked_level > played;
+        Say(next ? "pressing Next" : "pressing Replay");
+        yield return Tap((next ? r.nextBtn : r.replayBtn)!.GameObject);
+        var expected = next ? played + 1 : played;
+        yield return Until("the category chooser", () =>
+            s.result.Chooser.ActiveInHierarchy && Data.CurrentLevel?.level_no == expected && !Busy(s) && r.RCPlayBtn != null);
+        var strip = s.result.Chooser.GetComponentInChildren<ReplayCategory>(includeInactive: true)!;
+        yield return Until("the chooser's categories", () => strip.allCatIndexButtons.Count > 0);
+        yield return ChooseCategory(strip.allCatIndexButtons.Values, strip._scroller);
+        yield return Think(0.4f, 0.8f);
+        yield return Tap(r.RCPlayBtn!.GameObject);
+        yield return PressObjectivePlay();
+    }
+
+    /// <summary>A category not played yet when there is one, else the one with the fewest stars.</summary>
+    private IEnumerator ChooseCategory(IEnumerable<CatIndex> cards, ScrollRect? scroller)
+    {
+        var all = cards.Where(c => c.GameObject.ActiveSelf).ToList();
+        if (all.Count == 0) throw Stuck("there is no category to choose");
+        var fewest = all.Min(c => c.myData?.highest_star ?? -1);
+        var pick = all.Where(c => (c.myData?.highest_star ?? -1) == fewest).OrderBy(_ => _rng.Next()).First();
+        yield return Think(0.5f, 1f);
+        yield return ScrollIntoView(pick.GameObject, scroller);
+        Say("choosing the category " + pick.catName);
+        yield return Tap(pick.GameObject);
+        yield return Until("the category to be chosen", () => pick.myToggle is { IsOn: true } && Data.CurrentCat?._id == pick.id);
+    }
+
+    // ---- hands ----------------------------------------------------------------------------------
+
+    /// <summary>Drags a strip until <paramref name="item"/> lies inside its view.</summary>
+    private IEnumerator ScrollIntoView(GameObject item, ScrollRect? scroller)
+    {
+        if (scroller?.ViewRect is not { } viewport) yield break;
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var view = ScreenRect(viewport);
+            var at = HeadlessHost.CenterOf(item);
+            var margin = view.Width * 0.15f;
+            var dx = at.X < view.Left + margin ? view.Left + margin - at.X : at.X > view.Right - margin ? view.Right - margin - at.X : 0;
+            if (MathF.Abs(dx) < 1) yield break;
+            var step = Math.Clamp(dx, -view.Width * 0.6f, view.Width * 0.6f);
+            var from = new Vector2(view.Center.X - step / 2, view.Center.Y);
+            yield return Drag(from, from + new Vector2(step, 0), 0.5f, hold: 0.15f);
+            yield return Think(0.5f, 0.7f);
+        }
+    }
+
+    private static RectangleF ScreenRect(RectTransform rt)
+    {
+        var r = rt.Rect.TransformBounds(rt.LocalToScreen);
+        return new RectangleF(r.X, r.Y, r.XMax, r.YMax);
+    }
+
+    /// <summary>Press on the word's first letter, drag through its cells, release on its last.</summary>
+    private IEnumerator Swipe(Answer answer)
+    {
+        var board = Gm._board!;
+        var (dx, dy) = answer.fillDirection.Step();
+        var a = board.GetTile(answer.startXIndex, answer.startYIndex)!;
+        var b = board.GetTile(answer.startXIndex + (answer.word.Length - 1) * dx, answer.startYIndex + (answer.word.Length - 1) * dy)!;
+        var (start, end) = char.ToUpperInvariant(a.letter) == char.ToUpperInvariant(answer.word[0]) ? (a, b) : (b, a);
+        var camera = Camera.Main ?? throw Stuck("there is no camera over the board");
+        var from = camera.WorldToScreen(start.Transform.Position);
+        var to = camera.WorldToScreen(end.Transform.Position);
+        yield return Drag(from, to, 0.12f + 0.07f * answer.word.Length, hold: 0.08f);
+    }
+
+    public IEnumerator Tap(GameObject target)
+    {
+        var at = HeadlessHost.CenterOf(target);
+        Input.PointerMove(at);
+        Input.PointerDown(at);
+        yield return new WaitForSeconds((float)(0.06 + _rng.NextDouble() * 0.06));
+        Input.PointerUp(at);
+        yield return null;
+        yield return null;
+    }
+
+    private IEnumerator Drag(Vector2 from, Vector2 to, float seconds, float hold)
+    {
+        Input.PointerMove(from);
+        Input.PointerDown(from);
+        yield return new WaitForSeconds(hold);
+        var frames = Math.Max(6, (int)(seconds * 60));
+        for (var i = 1; i <= frames; i++)
+        {
+            // Eased, as a finger speeds up and slows down.
+            var t = i / (float)frames;
+            Input.PointerMove(Vector2.Lerp(from, to, t * t * (3 - 2 * t)));
+            yield return null;
+        }
+        yield return new WaitForSeconds(hold);
+        Input.PointerUp(to);
+        yield return null;
+        yield return null;
+    }
+
+    private IEnumerator Think(float min, float max) => Wait((float)(min + _rng.NextDouble() * (max - min)));
+
+    private static IEnumerator Wait(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+    }
+
+    // ---- waiting ------------------------------------------------------------------------------
+
+    /// <summary>Waits until <paramref name="done"/>; an alert on the way is read out and closed, but counts as stuck if nothing else comes.</summary>
+    public IEnumerator Until(string what, Func<bool> done)
+    {
+        Activity = "waiting for " + what;
+        var start = Time.GameTime;
+        while (!done())
+        {
+            if (Time.GameTime - start > patience) throw Stuck("waited too long for " + what);
+            yield return null;
+        }
+    }
+
+    private static bool LoginReady(MainScene s) =>
+        s.splash!.LoginCard.ActiveInHierarchy && s.splash.Guest.Interactable && s.splash.Animator.IsInState("Login") && !s.splash.Animator.IsPlaying;
+
+    private static bool DashboardReady(MainScene s) =>
+        s.dashboard!.Root.ActiveInHierarchy && !s.splash!.Root.ActiveInHierarchy && !Busy(s) && DataManager.Instance?.CurrentLevel != null;
+
+    private static bool Busy(MainScene s) => s.messages!.Loader.ActiveInHierarchy;
+
+    private static Button FirstButton(GameObject root) =>
+        root.GetComponentInChildren<Button>(includeInactive: true) ?? throw new InvalidOperationException(root.Name + " has no button.");
+
+    private Exception Stuck(string why)
+    {
+        Failure = why;
+        Debug.LogError("Bot: " + why + " (while " + Activity + ")");
+        return new InvalidOperationException("The bot is stuck: " + why + ".");
+    }
+
+    private void Say(string what)
+    {
+        Activity = what;
+        Debug.Log("Bot: " + what);
+    }
+
+    private readonly record struct RectangleF(float Left, float Top, float Right, float Bottom)
+    {
+        public float Width => Right - Left;
+        public Vector2 Center => new((Left + Right) / 2, (Top + Bottom) / 2);
+    }
+}

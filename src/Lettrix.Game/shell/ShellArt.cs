@@ -1,0 +1,105 @@
+using System.Numerics;
+using Lettrix.Engine;
+using Lettrix.Game.Screens.Progression;
+
+namespace Lettrix.Game.Shell;
+
+/// <summary>
+/// The dashboard's icons, painted by code as white masks so an image's colour tints them:
+/// exit (power), back, settings, and the menu's wheel, trophy, podium and gift.
+/// </summary>
+public static class ShellArt
+{
+    private const int Size = 96;
+    private static Sprite? _power, _back, _gear, _wheel, _trophy, _podium, _gift, _play;
+
+    public static Sprite Power => _power ??= Paint("icon-power", (u, v) =>
+    {
+        var d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.45f));
+        var ring = d > 0.26f && d < 0.36f && !(v > 0.55f && MathF.Abs(u - 0.5f) < 0.14f);
+        var bar = Segment(u, v, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.86f)) < 0.055f;
+        return ring || bar;
+    });
+
+    public static Sprite Back => _back ??= Paint("icon-back", (u, v) =>
+        Segment(u, v, new Vector2(0.24f, 0.5f), new Vector2(0.8f, 0.5f)) < 0.06f
+        || Segment(u, v, new Vector2(0.24f, 0.5f), new Vector2(0.5f, 0.78f)) < 0.06f
+        || Segment(u, v, new Vector2(0.24f, 0.5f), new Vector2(0.5f, 0.22f)) < 0.06f);
+
+    public static Sprite Gear => _gear ??= Paint("icon-gear", (u, v) =>
+    {
+        var p = new Vector2(u - 0.5f, v - 0.5f);
+        var d = p.Length();
+        var angle = MathF.Atan2(p.Y, p.X);
+        var tooth = MathF.Cos(angle * 8) > 0.2f;
+        return d < (tooth ? 0.42f : 0.32f) && d > 0.13f;
+    });
+
+    public static Sprite Wheel => _wheel ??= Paint("icon-wheel", (u, v) =>
+    {
+        var p = new Vector2(u - 0.5f, v - 0.5f);
+        var d = p.Length();
+        if (d > 0.3f && d < 0.4f) return true;
+        if (d < 0.08f) return true;
+        if (d >= 0.3f) return false;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            if (MathF.Abs(p.X * dir.Y - p.Y * dir.X) < 0.035f) return true;
+        }
+        return false;
+    });
+
+    public static Sprite Trophy => _trophy ??= Paint("icon-trophy", (u, v) =>
+    {
+        var cup = v > 0.42f && v < 0.86f && MathF.Abs(u - 0.5f) < 0.24f * MathF.Sqrt(Math.Clamp((v - 0.34f) / 0.52f, 0, 1)) + 0.02f;
+        var handles = Segment(u, v, new Vector2(0.24f, 0.78f), new Vector2(0.14f, 0.62f)) < 0.04f
+            || Segment(u, v, new Vector2(0.76f, 0.78f), new Vector2(0.86f, 0.62f)) < 0.04f;
+        var stem = MathF.Abs(u - 0.5f) < 0.05f && v > 0.26f && v <= 0.44f;
+        var foot = MathF.Abs(u - 0.5f) < 0.2f && v > 0.14f && v < 0.26f;
+        return cup || handles || stem || foot;
+    });
+
+    public static Sprite Podium => _podium ??= Paint("icon-podium", (u, v) =>
+        (u > 0.36f && u < 0.64f && v > 0.14f && v < 0.7f)
+        || (u > 0.1f && u < 0.36f && v > 0.14f && v < 0.5f)
+        || (u > 0.64f && u < 0.9f && v > 0.14f && v < 0.4f));
+
+    public static Sprite Gift => _gift ??= Paint("icon-gift", (u, v) =>
+    {
+        var box = u > 0.16f && u < 0.84f && v > 0.12f && v < 0.6f && !(MathF.Abs(u - 0.5f) < 0.08f && MathF.Abs(u - 0.5f) > 0.04f);
+        var lid = u > 0.1f && u < 0.9f && v > 0.6f && v < 0.74f;
+        var bows = Vector2.Distance(new Vector2(u, v), new Vector2(0.38f, 0.82f)) < 0.09f || Vector2.Distance(new Vector2(u, v), new Vector2(0.62f, 0.82f)) < 0.09f;
+        return box || lid || bows;
+    });
+
+    /// <summary>A rounded play triangle.</summary>
+    public static Sprite Play => _play ??= Paint("icon-play", (u, v) =>
+    {
+        var a = new Vector2(0.32f, 0.2f);
+        var b = new Vector2(0.32f, 0.8f);
+        var c = new Vector2(0.82f, 0.5f);
+        var p = new Vector2(u, v);
+        return Inside(p, a, b, c) || Segment(u, v, a, b) < 0.05f || Segment(u, v, b, c) < 0.05f || Segment(u, v, c, a) < 0.05f;
+    });
+
+    private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);
+
+    private static float Segment(float u, float v, Vector2 a, Vector2 b)
+    {
+        var p = new Vector2(u, v);
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (p.X - r.X) * (q.Y - r.Y) - (q.X - r.X) * (p.Y - r.Y);
+        var (d1, d2, d3) = (Side(p, a, b), Side(p, b, c), Side(p, c, a));
+        var neg = d1 < 0 || d2 < 0 || d3 < 0;
+        var pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+    }
+}
