@@ -10,7 +10,8 @@ internal static class WindowRunner
     {
         var screenshot = options.ScreenshotPath is { } p ? CheckScreenshotPath(p) : null;
         // Screenshots run on frame time, not wall time, so the picture is the same on a slow machine.
-        var frameClock = screenshot != null ? new VirtualClock() : null;
+        var tour = options.TourDir is { } dir ? CheckTourFolder(dir) : null;
+        var frameClock = screenshot != null || tour != null ? new VirtualClock() : null;
         using var engine = new Lettrix.Engine.Engine(frameClock ?? (IClock)new SystemClock(), new ScreenInfo(options.Width, options.Height));
         using var platform = GameBootstrap.Prepare(engine, options, headless: false);
         var frames = screenshot != null || options.Frames != null ? options.FrameCount : (int?)null;
@@ -25,7 +26,28 @@ internal static class WindowRunner
         host.Open();
         var ran = host.Run(engine);
         if (screenshot != null && ran == frames) stdout.WriteLine($"Wrote {screenshot} after {ran} frames.");
+        if (tour != null)
+        {
+            var pictures = Directory.GetFiles(tour, "*.png").Length;
+            stdout.WriteLine($"The tour wrote {pictures} pictures into {tour}.");
+        }
         return 0;
+    }
+
+    /// <summary>The tour's folder, made if need be; a path that cannot be a folder fails before a window opens.</summary>
+    private static string CheckTourFolder(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full)) throw new CommandLineException($"--tour: '{path}' is a file; give a folder");
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--tour: cannot use the folder '{path}' ({e.Message})");
+        }
     }
 
     /// <summary>The full path, once it is clear a file can be written there; bad paths fail before a window opens.</summary>

@@ -1,11 +1,128 @@
 using System.Collections;
 using Lettrix.Engine;
+using Lettrix.Game.Scenes;
+using Lettrix.Game.Screens.Themes;
 
 namespace Lettrix.Game.Bot;
 
-/// <summary>Placeholder while the tour is built.</summary>
+/// <summary>
+/// The scripted player's sightseeing round: it signs in, then in each theme visits the dashboard,
+/// settings, the sign-in panel, the profile, the level map, the objective popup, the board with
+/// words found, the pause popup and the result screen, and writes a picture of each into
+/// <see cref="folder"/> as "day-dashboard.png" and so on. The game quits when it is done.
+/// </summary>
 public sealed class ScreenTour : Component
 {
     public string folder = "";
     public ScriptedPlayer? player;
+    /// <summary>The pictures written, in order.</summary>
+    public List<string> Written { get; } = [];
+    public bool Done { get; private set; }
+
+    private static readonly string[] ThemeNames = ["day", "sunset", "night"];
+    private string _theme = ThemeNames[0];
+
+    protected override void Start()
+    {
+        if (player == null) throw new InvalidOperationException("The tour needs the scripted player.");
+        player.autoPlay = false;
+        player.hintChance = 0;
+        player.moment = OnMoment;
+        Directory.CreateDirectory(folder);
+        StartCoroutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        var p = player!;
+        var s = GameObject.FindObjectOfType<MainScene>(includeInactive: true) ?? throw new InvalidOperationException("There is no main scene.");
+        yield return p.SignIn();
+        for (var t = 0; t < ThemeNames.Length; t++)
+        {
+            _theme = ThemeNames[t];
+            ThemeManager.Instance?.UpdateTheme(t);
+            yield return p.Think(1f, 1f);
+            var d = s.dashboard!;
+            if (!d.MainMenu.ActiveInHierarchy)
+            {
+                yield return p.Tap(d.ExitButton.GameObject);
+                yield return p.Until("the main menu", () => d.MainMenu.ActiveInHierarchy);
+            }
+            yield return Snap("dashboard");
+
+            var panels = s.panels!;
+            yield return p.Tap(d.SettingsButton.GameObject);
+            yield return Opened(p, panels.SettingsPopup, "the settings");
+            yield return Snap("settings");
+            yield return p.Tap(panels.Settings.SignoutBtn!.GameObject);
+            yield return Opened(p, s.messages!.LoginPanel, "the sign-in panel");
+            yield return Snap("signin");
+            yield return p.Tap(s.messages.GuestLoginBackBtn.GameObject);
+            yield return Closed(p, s.messages.LoginPanel, "the sign-in panel");
+            if (panels.SettingsPopup.IsOpen)
+            {
+                yield return p.Tap(ScriptedPlayer.ButtonNamed(panels.SettingsPopup.GameObject, "Done").GameObject);
+                yield return Closed(p, panels.SettingsPopup, "the settings");
+            }
+
+            yield return p.Tap(d.ProfileButton);
+            yield return Opened(p, panels.ProfilePopup, "the profile");
+            yield return Snap("profile");
+            yield return p.Tap(ScriptedPlayer.ButtonNamed(panels.ProfilePopup.GameObject, "Close").GameObject);
+            yield return Closed(p, panels.ProfilePopup, "the profile");
+
+            yield return p.OpenLevelMap();
+            yield return p.Think(0.8f, 0.8f);
+            yield return Snap("levels");
+            yield return p.StartFromDashboard();
+            yield return p.PlayLevel();
+            yield return p.Tap(s.result!.Screen.homeBtn!.GameObject);
+            yield return p.Until("the dashboard", () => d.Root.ActiveInHierarchy && !s.messages.Loader.ActiveInHierarchy && !s.result.Popup.GameObject.ActiveInHierarchy);
+        }
+        Done = true;
+        Debug.Log($"Tour: wrote {Written.Count} pictures into {folder}");
+        Lettrix.Engine.Engine.Current.Quit();
+    }
+
+    private IEnumerator? OnMoment(string name) => name switch
+    {
+        "login" or "welcome" or "tutorial" or "objective" or "result" => Snap(name),
+        "found" => GameplayAndPause(),
+        _ => null,
+    };
+
+    private IEnumerator GameplayAndPause()
+    {
+        var p = player!;
+        var s = GameObject.FindObjectOfType<MainScene>(includeInactive: true)!;
+        yield return Snap("gameplay");
+        yield return p.Tap(s.gameplay!.pauseButton!);
+        yield return Opened(p, s.panels!.PausePopup, "the pause popup");
+        yield return Snap("pause");
+        yield return p.Tap(s.panels.PauseResume.GameObject);
+        yield return Closed(p, s.panels.PausePopup, "the pause popup");
+    }
+
+    private static IEnumerator Opened(ScriptedPlayer p, SlidePopup popup, string what) =>
+        p.Until(what, () => popup.IsOpen && popup.card is not { IsMoving: true });
+
+    private static IEnumerator Closed(ScriptedPlayer p, SlidePopup popup, string what) =>
+        p.Until(what + " to close", () => !popup.GameObject.ActiveInHierarchy);
+
+    /// <summary>Lets the screen settle, then writes this frame's picture.</summary>
+    private IEnumerator Snap(string screen)
+    {
+        yield return new WaitForSeconds(0.8f);
+        var path = Path.Combine(folder, $"{(screen == "login" ? "" : _theme + "-")}{screen}.png");
+        if (Lettrix.Engine.Engine.Current.Services.Find<IScreenCapture>() is not { } camera)
+        {
+            Debug.LogWarning("Tour: no window to take " + path + " from.");
+            yield break;
+        }
+        var written = camera.Capture(path);
+        while (!written.IsCompleted) yield return null;
+        if (written.IsFaulted) throw written.Exception!.GetBaseException();
+        Written.Add(path);
+        Debug.Log("Tour: " + path);
+    }
 }

@@ -30,6 +30,11 @@ public sealed class ScriptedPlayer : Component
     public float patience = 90;
     /// <summary>Plays on its own from the start; off, it only performs the steps it is given.</summary>
     public bool autoPlay = true;
+    /// <summary>
+    /// Called at the moments worth a look ("login", "welcome", "tutorial", "objective", "found",
+    /// "result"); a routine it returns runs before the player goes on.
+    /// </summary>
+    public Func<string, IEnumerator?>? moment;
 
     public int LevelsPlayed { get; private set; }
     public int HintsUsed { get; private set; }
@@ -84,6 +89,7 @@ public sealed class ScriptedPlayer : Component
         yield return Until("the login card or the dashboard", () => LoginReady(s) || DashboardReady(s));
         if (LoginReady(s))
         {
+            yield return Moment("login");
             yield return Think(0.6f, 1.2f);
             Say("signing in as a guest");
             yield return Tap(s.splash!.Guest.GameObject);
@@ -101,6 +107,7 @@ public sealed class ScriptedPlayer : Component
             yield return Think(0.4f, 0.8f);
             if (s.messages!.PrizePanel.IsOpen)
             {
+                yield return Moment("welcome");
                 Say("claiming the welcome gems");
                 yield return Tap(FirstButton(s.messages.PrizePanel.GameObject).GameObject);
                 yield return Until("the gift to go", () => !s.messages.PrizePanel.GameObject.ActiveInHierarchy);
@@ -108,6 +115,7 @@ public sealed class ScriptedPlayer : Component
             if (s.messages.Tutorial.ActiveInHierarchy)
             {
                 yield return Think(1f, 2f);
+                yield return Moment("tutorial");
                 Say("closing the how-to-play screen");
                 yield return Tap(s.messages.TutCoinButton.GameObject);
                 yield return Until("the tutorial to close", () => !s.messages.Tutorial.ActiveInHierarchy);
@@ -152,6 +160,7 @@ public sealed class ScriptedPlayer : Component
         var s = Scene;
         yield return Until("the level objective", () => s.objectivePopup!.IsOpen && !Busy(s));
         yield return Think(0.8f, 1.6f);
+        yield return Moment("objective");
         Say("starting the level");
         yield return Tap(s.objective!.playBtn!.GameObject);
         yield return Until("the board", () => Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy);
@@ -165,16 +174,19 @@ public sealed class ScriptedPlayer : Component
         yield return Think(0.8f, 1.5f);
         if (_rng.NextDouble() < hintChance && gm.hintCount > 0 && Data.PlayerDataObj.total_coins >= Data.HintAmount)
             yield return UseHint();
-        foreach (var answer in gm._board!.answers.ToList())
+        var answers = gm._board!.answers.ToList();
+        for (var i = 0; i < answers.Count; i++)
         {
-            if (!gm.usedWords.Contains(answer.word, StringComparer.OrdinalIgnoreCase)) continue;
+            if (i == answers.Count / 2) yield return Moment("found");
+            if (!gm.usedWords.Contains(answers[i].word, StringComparer.OrdinalIgnoreCase)) continue;
             yield return Think(0.4f, 1.1f);
-            Say("dragging across " + answer.word);
-            yield return Swipe(answer);
+            Say("dragging across " + answers[i].word);
+            yield return Swipe(answers[i]);
         }
         yield return Until("the result screen", () => s.result!.Popup.IsOpen);
         yield return Until("the result to finish counting", () => !s.result!.Screen.IsShowingResult);
         yield return Think(0.8f, 1.5f);
+        yield return Moment("result");
     }
 
     private IEnumerator UseHint()
@@ -302,7 +314,17 @@ public sealed class ScriptedPlayer : Component
         yield return null;
     }
 
-    private IEnumerator Think(float min, float max) => Wait((float)(min + _rng.NextDouble() * (max - min)));
+    private IEnumerator Moment(string name)
+    {
+        if (moment?.Invoke(name) is { } look) yield return look;
+    }
+
+    /// <summary>The button called <paramref name="name"/> under <paramref name="root"/>.</summary>
+    public static Button ButtonNamed(GameObject root, string name) =>
+        root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name)
+        ?? throw new InvalidOperationException($"{root.Name} has no button called {name}.");
+
+    public IEnumerator Think(float min, float max) => Wait((float)(min + _rng.NextDouble() * (max - min)));
 
     private static IEnumerator Wait(float seconds)
     {

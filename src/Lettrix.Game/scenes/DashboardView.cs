@@ -65,7 +65,7 @@ public sealed class DashboardView
             Components = { new Canvas { SortingOrder = 5 }, new DelayInVisiblity() },
             Children =
             {
-                new GameObject("Background") { Rect = UiKit.Fill(), Components = { new Image { Color = p.BackgroundBottom, GradientColor = p.BackgroundTop, Gradient = GradientDirection.Vertical } } },
+                new GameObject("Background") { Rect = UiKit.Fill(), Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical } } },
                 scenery,
                 Logo(p),
                 classic,
@@ -222,9 +222,18 @@ public sealed class DashboardView
         later = [t, s, l, r];
         return new GameObject("NewMainScreen", ui: true)
         {
-            Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(0, 1160) },
-            Components = { new Image { Color = p.BackgroundBottom.WithAlpha(0), GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical } },
-            Children = { classicObject, tournaments, spin, leaderboard, refer },
+            // Opaque: the level map stays active underneath (it follows the session's replies).
+            Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(0, 1170) },
+            Components = { new Image { Color = p.BackgroundBottom } },
+            Children =
+            {
+                new GameObject("Fade")
+                {
+                    Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = Bottom, SizeDelta = new Vector2(0, 160) },
+                    Components = { new Image { Color = p.BackgroundBottom.WithAlpha(0), GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical, RaycastTarget = false } },
+                },
+                classicObject, tournaments, spin, leaderboard, refer,
+            },
         };
     }
 
@@ -256,12 +265,13 @@ public sealed class DashboardView
         face.RaycastTarget = true;
         // Their screens come with their features; until then the entries show but do not react.
         button = new Button { TargetGraphic = face, Interactable = false, Transition = SelectionTransition.ColorTint };
+        button.Colors = button.Colors with { Disabled = new Color(0.96f, 0.96f, 0.97f, 1f) };
         badge = new GameObject("GiftBadge")
         {
             Active = false,
-            Rect = UiKit.At(TopRight, new Vector2(-22, -22), new Vector2(56, 56)),
-            Components = { UiKit.Shape(p.Wrong, 0, ImageShape.Ellipse) },
-            Children = { new GameObject("Gift") { Rect = UiKit.Fill(12), Components = { new Image { Sprite = ShellArt.Gift, Color = Color.White, PreserveAspect = true, RaycastTarget = false } } } },
+            Rect = UiKit.At(TopRight, new Vector2(-18, -18), new Vector2(70, 70)),
+            Components = { new Image { Color = p.Wrong, Shape = ImageShape.Ellipse, OutlineWidth = 5, OutlineColor = Color.White, RaycastTarget = false } },
+            Children = { new GameObject("Gift") { Rect = UiKit.Fill(13), Components = { new Image { Sprite = ShellArt.Gift, Color = Color.White, PreserveAspect = true, RaycastTarget = false } } } },
         };
         return new GameObject(name)
         {

@@ -69,7 +69,7 @@ public sealed class MainScene : Component
         main.dashboard = dashboard;
         texts.coinsContainerDB = dashboard.Coins;
         texts.vantaCashContainer = dashboard.VantaCash;
-        var xpTexts = new DashboardXp { text = dashboard.Xp };
+        var figures = new DashboardFigures { xp = dashboard.Xp, avatar = dashboard.ProfileImage };
 
         var replayStrip = CategoryPickerView.BuildReplayStrip(p, new Vector2(880, 330), out var replay);
         dashboard.Categories.replayCategory = replay;
@@ -100,6 +100,7 @@ public sealed class MainScene : Component
         main.settings = panels.Settings;
         main.profile = panels.Profile;
         main.pause = panels.Pause;
+        panels.Profile.previewDPMainPage = dashboard.ProfileImage;
 
         var ui = new UIManager
         {
@@ -221,7 +222,7 @@ public sealed class MainScene : Component
         });
         scene.Add(new GameObject("Shell")
         {
-            Components = { new AudioSource { PlayOnAwake = false }, music, sound, themes, texts, ui, xpTexts, new NotificationManager() },
+            Components = { new AudioSource { PlayOnAwake = false }, music, sound, themes, texts, ui, figures, new NotificationManager() },
         });
         scene.Add(gameplayRoot);
         scene.Add(dashboard.Root);

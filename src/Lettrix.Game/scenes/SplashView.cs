@@ -39,8 +39,14 @@ public sealed class SplashView
         var guest = UiKit.Button("GuestButton", GuestLabel, Top, new Vector2(0, -40), new Vector2(640, 140), p.Accent, p.OnAccent, p.CardShadow);
         var google = UiKit.Button("GoogleButton", GoogleLabel, Top, new Vector2(0, -210), new Vector2(640, 124), Color.White, Deep, p.CardShadow);
         var facebook = UiKit.Button("FacebookButton", FacebookLabel, Top, new Vector2(0, -364), new Vector2(640, 124), Color.Html("#4267B2"), Color.White, p.CardShadow);
-        google.Children.Add(Mark("G", Color.Html("#DB4437"), Color.White));
-        facebook.Children.Add(Mark("f", Color.White, Color.Html("#4267B2")));
+        foreach (var (button, mark) in new[] { (google, Mark("G", Color.Html("#DB4437"), Color.White)), (facebook, Mark("f", Color.White, Color.Html("#4267B2"))) })
+        {
+            // The label makes room for the provider's mark on its left.
+            var label = button.Find("Label")!.Rect;
+            label.SizeDelta = new Vector2(-130, -24);
+            label.AnchoredPosition = new Vector2(50, 0);
+            button.Children.Add(mark);
+        }
         var card = new GameObject("LoginCard")
         {
             Active = false,

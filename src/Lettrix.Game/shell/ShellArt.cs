@@ -53,18 +53,21 @@ public static class ShellArt
 
     public static Sprite Trophy => _trophy ??= Paint("icon-trophy", (u, v) =>
     {
-        var cup = v > 0.42f && v < 0.86f && MathF.Abs(u - 0.5f) < 0.24f * MathF.Sqrt(Math.Clamp((v - 0.34f) / 0.52f, 0, 1)) + 0.02f;
-        var handles = Segment(u, v, new Vector2(0.24f, 0.78f), new Vector2(0.14f, 0.62f)) < 0.04f
-            || Segment(u, v, new Vector2(0.76f, 0.78f), new Vector2(0.86f, 0.62f)) < 0.04f;
-        var stem = MathF.Abs(u - 0.5f) < 0.05f && v > 0.26f && v <= 0.44f;
-        var foot = MathF.Abs(u - 0.5f) < 0.2f && v > 0.14f && v < 0.26f;
-        return cup || handles || stem || foot;
+        var p = new Vector2(u, v);
+        var bowl = Vector2.Distance(p, new Vector2(0.5f, 0.66f)) < 0.26f && v <= 0.68f;
+        var rim = MathF.Abs(u - 0.5f) < 0.27f && v > 0.66f && v < 0.8f;
+        var handles = Ring(p, new Vector2(0.24f, 0.66f), 0.07f, 0.12f) && u < 0.26f || Ring(p, new Vector2(0.76f, 0.66f), 0.07f, 0.12f) && u > 0.74f;
+        var stem = MathF.Abs(u - 0.5f) < 0.05f && v > 0.24f && v <= 0.42f;
+        var foot = MathF.Abs(u - 0.5f) < 0.2f && v > 0.12f && v < 0.25f;
+        return bowl || rim || handles || stem || foot;
     });
 
+    /// <summary>A podium: three steps, the winner's in the middle.</summary>
     public static Sprite Podium => _podium ??= Paint("icon-podium", (u, v) =>
-        (u > 0.36f && u < 0.64f && v > 0.14f && v < 0.7f)
-        || (u > 0.1f && u < 0.36f && v > 0.14f && v < 0.5f)
-        || (u > 0.64f && u < 0.9f && v > 0.14f && v < 0.4f));
+        (u > 0.37f && u < 0.63f && v > 0.14f && v < 0.74f)
+        || (u > 0.1f && u < 0.35f && v > 0.14f && v < 0.52f)
+        || (u > 0.65f && u < 0.9f && v > 0.14f && v < 0.42f)
+        || Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.85f)) < 0.07f);
 
     public static Sprite Gift => _gift ??= Paint("icon-gift", (u, v) =>
     {
@@ -85,6 +88,12 @@ public static class ShellArt
     });
 
     private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);
+
+    private static bool Ring(Vector2 p, Vector2 centre, float inner, float outer)
+    {
+        var d = Vector2.Distance(p, centre);
+        return d > inner && d < outer;
+    }
 
     private static float Segment(float u, float v, Vector2 a, Vector2 b)
     {

@@ -22,6 +22,14 @@ public sealed class CatIndex : Component
     public Categories? myData;
     /// <summary>The card's background, which the theme paints.</summary>
     public Image? background;
+    /// <summary>The name's first letter, shown on a coloured face while the category has no picture.</summary>
+    public Text? initial;
+
+    private static readonly Color[] Faces =
+    [
+        Color.Html("#FFB74D"), Color.Html("#4DB6AC"), Color.Html("#7986CB"), Color.Html("#F06292"),
+        Color.Html("#81C784"), Color.Html("#64B5F6"), Color.Html("#BA68C8"), Color.Html("#FF8A65"),
+    ];
 
     private bool _listening;
     private int _pictureVersion;
@@ -74,23 +82,28 @@ public sealed class CatIndex : Component
             picture = null;
         }
         if (version != _pictureVersion || IsDestroyed) return;
-        if (itemImage != null)
-        {
-            itemImage.Sprite = picture;
-            itemImage.GameObject.SetActive(true);
-        }
+        ShowPicture(picture, name);
         loader?.SetActive(false);
+    }
+
+    private void ShowPicture(Sprite? picture, string name)
+    {
+        if (itemImage == null) return;
+        itemImage.Sprite = picture;
+        itemImage.GameObject.SetActive(true);
+        // A stable colour per name, so a card keeps its face from one visit to the next.
+        var hash = name.Aggregate(0, (h, c) => unchecked(h * 31 + c));
+        itemImage.Color = picture != null ? Color.White : Faces[(hash & int.MaxValue) % Faces.Length];
+        if (initial == null) return;
+        initial.GameObject.SetActive(picture == null && name.Length > 0);
+        initial.Value = name.Length > 0 ? char.ToUpperInvariant(name[0]).ToString() : "";
     }
 
     public void SetTextAndImage(string name, Sprite? img)
     {
         ++_pictureVersion;
         loader?.SetActive(false);
-        if (itemImage != null)
-        {
-            itemImage.Sprite = img;
-            itemImage.GameObject.SetActive(true);
-        }
+        ShowPicture(img, name);
         if (itemName != null) itemName.Value = name;
     }
 

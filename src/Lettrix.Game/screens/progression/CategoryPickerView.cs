@@ -84,9 +84,15 @@ public static class CategoryPickerView
             Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(64, 64)),
             Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, OutlineColor = p.InkSoft.WithAlpha(0.5f), RaycastTarget = false } },
         };
-        var pictureObject = new GameObject("Picture") { Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 140), new Vector2(0.5f, 1)), Components = { picture } };
+        var initial = UiKit.Label("", 84, Color.White, bold: true);
+        var pictureObject = new GameObject("Picture")
+        {
+            Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 140), new Vector2(0.5f, 1)),
+            Components = { picture },
+            Children = { new GameObject("Initial") { Active = false, Rect = UiKit.Fill(), Components = { initial } } },
+        };
         var toggle = new Toggle { TargetGraphic = card, Graphic = ring };
-        var index = new CatIndex { myToggle = toggle, itemImage = picture, itemName = name, loader = loader, filledStars = filled, emptyStars = empty, background = card };
+        var index = new CatIndex { myToggle = toggle, itemImage = picture, itemName = name, loader = loader, filledStars = filled, emptyStars = empty, background = card, initial = initial };
         var template = new GameObject("Category", ui: true)
         {
             Tag = "BG",

@@ -82,7 +82,8 @@ internal static class ProgressionArt
                 var hits = 0;
                 for (var sy = 0; sy < ss; sy++)
                     for (var sx = 0; sx < ss; sx++)
-                        if (inside((x + (sx + 0.5f) / ss) / size, (y + (sy + 0.5f) / ss) / size)) hits++;
+                        // Shapes are drawn with v growing upwards; texture rows run from the top.
+                        if (inside((x + (sx + 0.5f) / ss) / size, 1 - (y + (sy + 0.5f) / ss) / size)) hits++;
                 texture.SetPixel(x, y, color.WithAlpha(hits / (float)(ss * ss)));
             }
         texture.Apply();
