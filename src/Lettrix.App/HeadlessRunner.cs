@@ -15,6 +15,13 @@ internal static class HeadlessRunner
         using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
         // A bot plays until it is done, unless told how long to run.
         var frames = options.Bot && options.Frames == null ? int.MaxValue : options.FrameCount;
+        // The built-in server starts in the background; a bot's waits are in game time, which would
+        // otherwise run out while the server is still starting.
+        if (options.Bot && platform.Server is { } server && !server.Started.Wait(ReplyWait))
+        {
+            stdout.WriteLine("The built-in server did not start in time.");
+            return 1;
+        }
         var ran = 0;
         for (; ran < frames && !host.Engine.QuitRequested; ran++)
         {

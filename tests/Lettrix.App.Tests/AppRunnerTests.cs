@@ -67,8 +67,16 @@ public sealed class AppRunnerTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.StartsWith("Usage: lettrix", output);
-        foreach (var option in new[] { "--scene", "--seed", "--screenshot", "--frames", "--headless", "--data-dir", "--server", "--server-pin", "--bot", "--levels", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--screenshot", "--frames", "--headless", "--data-dir", "--server", "--server-pin", "--bot", "--levels", "--tour", "--width", "--height", "--help" })
             Assert.Contains(option + " ", output);
+    }
+
+    [Fact]
+    public void The_headless_bot_plays_its_levels_against_the_built_in_server_and_quits()
+    {
+        var (code, output, error) = Run("--headless", "--bot", "--levels", "2", "--seed", "7", "--data-dir", _dir["bot"]);
+        Assert.True(code == 0, output + error);
+        Assert.Contains("The bot played 2 level(s)", output);
     }
 
     [Fact]

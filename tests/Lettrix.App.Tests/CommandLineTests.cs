@@ -23,6 +23,7 @@ public sealed class CommandLineTests
         if (o.ServerPin is { } pin) parts.Add($"pin={pin}");
         if (o.Bot) parts.Add("bot");
         if (o.Levels is { } levels) parts.Add($"levels={levels}");
+        if (o.TourDir is { } tour) parts.Add($"tour={tour}");
         return string.Join(' ', parts);
     }
 
@@ -44,6 +45,7 @@ public sealed class CommandLineTests
     [InlineData("--server http://127.0.0.1:5000/ --server-pin " + PinWithColons, "server=http://127.0.0.1:5000/ pin=" + Pin)]
     [InlineData("--bot", "bot")]
     [InlineData("--bot --levels 3", "bot levels=3")]
+    [InlineData("--tour shots", "tour=shots")]
     [InlineData("--frames 10 --frames 20", "frames=20")]
     [InlineData("--scene a --scene b", "scene=b")]
     [InlineData("--help", "help")]
@@ -82,6 +84,9 @@ public sealed class CommandLineTests
     [InlineData("--server-pin " + Pin, "--server-pin only applies together with --server URL")]
     [InlineData("--levels 3", "--levels only applies together with --bot")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window, so it cannot be used with --headless")]
+    [InlineData("--headless --tour shots", "--tour takes pictures of the window, so it cannot be used with --headless")]
+    [InlineData("--tour shots --bot", "--tour runs its own bot and pictures")]
+    [InlineData("--tour shots --screenshot a.png", "--tour runs its own bot and pictures")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));

@@ -7,6 +7,7 @@ using Lettrix.Game.Play;
 using Lettrix.Game.Bot;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Panels;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
 using Microsoft.Data.Sqlite;
@@ -26,19 +27,11 @@ public sealed class EndToEndTests : ClientRunTest
     public async Task A_guest_plays_through_the_real_screens_and_the_server_books_match_the_rules()
     {
         var serverDir = _dir["server"];
-        await using var server = await LettrixServer.StartAsync(new ServerOptions
-        {
-            Urls = "https://127.0.0.1:0",
-            DataDirectory = serverDir,
-            MinimumLogLevel = LogLevel.Warning,
-        });
-        var options = CommandLine.Parse(["--headless", "--data-dir", _dir["client"], "--server", server.Url, "--server-pin", server.Pin]);
+        await using var server = await StartServer();
         using var host = new HeadlessHost();
-        using (GameBootstrap.Prepare(host.Engine, options, headless: true))
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
         {
-            var bot = new ScriptedPlayer { autoPlay = false, hintChance = 0 };
-            host.Engine.Scenes.ActiveScene.Add(new GameObject("Bot") { Components = { bot } });
-            var play = new Story(host, _log, bot);
+            var (bot, play) = Player(host);
             var main = GameObject.FindObjectOfType<MainScene>()!;
             var data = DataManager.Instance!;
             var web = WebClientManager.Instance!;
@@ -131,6 +124,77 @@ public sealed class EndToEndTests : ClientRunTest
         }
     }
 
+    [Fact]
+    public async Task A_guest_links_google_signs_out_and_signs_back_in_to_the_same_account()
+    {
+        await using var server = await StartServer();
+        using var host = new HeadlessHost();
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
+        {
+            var (bot, play) = Player(host);
+            var main = GameObject.FindObjectOfType<MainScene>()!;
+            var data = DataManager.Instance!;
+            var dialog = GameObject.FindObjectOfType<SignInDialog>(includeInactive: true)!;
+            var settings = main.panels!.Settings;
+            play.Do(bot.SignIn());
+            var guestToken = data.JwtToken;
+            Assert.True(data.IsGuest);
+
+            // A guest's "Sign In" offers the account link; nothing is wiped on the way.
+            play.Tap(main.dashboard!.SettingsButton.GameObject);
+            play.Until("the settings", () => main.panels.SettingsPopup.IsOpen);
+            Assert.Equal(SettingsPage.SignInLabel, settings.SignoutBtn!.GetComponentInChildren<Text>()!.Value);
+            play.Tap(settings.SignoutBtn.GameObject);
+            play.Until("the link panel", () => main.messages!.LoginPanel.IsOpen);
+            Assert.Equal(guestToken, data.JwtToken);
+            play.Tap(main.messages!.GuestGoogleLogin.GameObject);
+            play.SignInWith(dialog, "asha@example.com", "Asha");
+            play.Until("the link's welcome gift", () => main.messages.PrizePanel.IsOpen);
+            play.Do(bot.DismissWelcome());
+            play.Until("the linked account", () => !data.IsGuest && !main.messages.Loader.ActiveInHierarchy);
+            Assert.Equal(1500, data.PlayerDataObj.total_coins);
+            var name = data.PlayerDataObj.name;
+
+            // Sign out: back to the login state with the session gone.
+            if (main.panels.SettingsPopup.IsOpen) play.Until("the settings to settle", () => main.panels.SettingsPopup.card is { IsMoving: false });
+            else
+            {
+                play.Tap(main.dashboard.SettingsButton.GameObject);
+                play.Until("the settings", () => main.panels.SettingsPopup.IsOpen && main.panels.SettingsPopup.card is { IsMoving: false });
+            }
+            Assert.Equal(SettingsPage.SignOutLabel, settings.SignoutBtn.GetComponentInChildren<Text>()!.Value);
+            play.Tap(settings.SignoutBtn.GameObject);
+            play.Until("the login state", () => main.splash!.LoginCard.ActiveInHierarchy && string.IsNullOrEmpty(data.JwtToken) && !main.messages.Loader.ActiveInHierarchy);
+
+            // And in again with the same Google account: the same player, gems and all.
+            play.Until("the login card to settle", () => main.splash!.Animator.IsInState("Login") && !main.splash.Animator.IsPlaying);
+            play.Tap(main.splash!.Google.GameObject);
+            play.SignInWith(dialog, "asha@example.com", "Asha");
+            play.Until("the dashboard again", () => !main.splash.Root.ActiveInHierarchy && data.CurrentLevel != null && !main.messages.Loader.ActiveInHierarchy);
+            Assert.False(data.IsGuest);
+            Assert.Equal((name, 1500), (data.PlayerDataObj.name, data.PlayerDataObj.total_coins));
+            Assert.NotEqual(guestToken, data.JwtToken);
+        }
+    }
+
+    private Task<ServerHandle> StartServer() => LettrixServer.StartAsync(new ServerOptions
+    {
+        Urls = "https://127.0.0.1:0",
+        DataDirectory = _dir["server"],
+        MinimumLogLevel = LogLevel.Warning,
+    });
+
+    private CommandLine ClientOptions(ServerHandle server) =>
+        CommandLine.Parse(["--headless", "--data-dir", _dir["client"], "--server", server.Url, "--server-pin", server.Pin]);
+
+    /// <summary>The scripted player, told each step by the test, and the story that runs the frames for it.</summary>
+    private (ScriptedPlayer Bot, Story Play) Player(HeadlessHost host)
+    {
+        var bot = new ScriptedPlayer { autoPlay = false, hintChance = 0 };
+        host.Engine.Scenes.ActiveScene.Add(new GameObject("Bot") { Components = { bot } });
+        return (bot, new Story(host, _log, bot));
+    }
+
     private static T Single<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read) => Assert.Single(Rows(db, sql, read));
 
     private static List<T> Rows<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read)
@@ -173,5 +237,16 @@ public sealed class EndToEndTests : ClientRunTest
         }
 
         public void Tap(GameObject ui) => host.Tap(HeadlessHost.CenterOf(ui));
+
+        /// <summary>The stand-in provider's dialog: e-mail, name, Sign in.</summary>
+        public void SignInWith(SignInDialog dialog, string email, string name)
+        {
+            Until("the sign-in dialog", () => dialog.popup!.IsOpen && dialog.popup.card is { IsMoving: false });
+            Tap(dialog.email!.GameObject);
+            host.Type(email);
+            Tap(dialog.playerName!.GameObject);
+            host.Type(name);
+            Tap(ScriptedPlayer.ButtonNamed(dialog.GameObject, "SignIn").GameObject);
+        }
     }
 }

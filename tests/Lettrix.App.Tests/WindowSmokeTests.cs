@@ -31,6 +31,27 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         Assert.True(File.Exists(png), $"no screenshot\n{output}\n{error}");
 
+        AssertAPicture(png, width, height);
+    }
+
+    [Fact]
+    public void The_tour_pictures_every_screen_in_every_theme()
+    {
+        if (!HaveDisplay()) return;
+        const int width = 270, height = 480;
+        var folder = _dir["tour"];
+        var (code, output, error) = AppProcess.Run(["--tour", folder, "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]],
+            timeout: TimeSpan.FromMinutes(10));
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var expected = Lettrix.Game.Bot.ScreenTour.ThemeNames
+            .SelectMany(theme => Lettrix.Game.Bot.ScreenTour.Screens.Select(screen => $"{theme}-{screen}.png"))
+            .Append("login.png").Append("day-tutorial.png").Order().ToList();
+        Assert.Equal(expected, Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order().ToList());
+        foreach (var file in expected) AssertAPicture(Path.Combine(folder, file), width, height);
+    }
+
+    private static void AssertAPicture(string png, int width, int height)
+    {
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((width, height), (image.Width, image.Height));
         var counts = new Dictionary<int, int>();
@@ -39,8 +60,9 @@ public sealed class WindowSmokeTests : IDisposable
             var rgb = (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
             counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
         }
-        Assert.True(counts.Count > 100, $"only {counts.Count} colours: the window looks blank");
-        Assert.True(counts.Values.Max() < width * height * 0.9, "one colour covers nearly the whole window");
+        var name = Path.GetFileName(png);
+        Assert.True(counts.Count > 100, $"{name}: only {counts.Count} colours, the window looks blank");
+        Assert.True(counts.Values.Max() < width * height * 0.9, $"{name}: one colour covers nearly the whole window");
     }
 
     [Fact]

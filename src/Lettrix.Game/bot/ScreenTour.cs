@@ -19,7 +19,9 @@ public sealed class ScreenTour : Component
     public List<string> Written { get; } = [];
     public bool Done { get; private set; }
 
-    private static readonly string[] ThemeNames = ["day", "sunset", "night"];
+    public static readonly string[] ThemeNames = ["day", "sunset", "night"];
+    /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result"];
     private string _theme = ThemeNames[0];
 
     protected override void Start()
@@ -27,6 +29,7 @@ public sealed class ScreenTour : Component
         if (player == null) throw new InvalidOperationException("The tour needs the scripted player.");
         player.autoPlay = false;
         player.hintChance = 0;
+        player.pace = 0.4f;
         player.moment = OnMoment;
         Directory.CreateDirectory(folder);
         StartCoroutine(Run());

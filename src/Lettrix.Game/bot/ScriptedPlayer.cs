@@ -26,6 +26,8 @@ public sealed class ScriptedPlayer : Component
     public float hintChance = 0.3f;
     /// <summary>Quits the game when done (the command line's bot).</summary>
     public bool quitWhenDone;
+    /// <summary>Scales the player's pauses for thought (1 = a person's; the tour goes quicker).</summary>
+    public float pace = 1;
     /// <summary>How long any one wait may take, in game seconds.</summary>
     public float patience = 90;
     /// <summary>Plays on its own from the start; off, it only performs the steps it is given.</summary>
@@ -324,7 +326,7 @@ public sealed class ScriptedPlayer : Component
         root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name)
         ?? throw new InvalidOperationException($"{root.Name} has no button called {name}.");
 
-    public IEnumerator Think(float min, float max) => Wait((float)(min + _rng.NextDouble() * (max - min)));
+    public IEnumerator Think(float min, float max) => Wait(pace * (float)(min + _rng.NextDouble() * (max - min)));
 
     private static IEnumerator Wait(float seconds)
     {

@@ -15,7 +15,8 @@ public sealed class InterfaceWiringTests
     [InlineData(typeof(IUITextManager), typeof(UITextManager))]
     [InlineData(typeof(IThemeManager), typeof(ThemeManager))]
     [InlineData(typeof(IWebClientManager), typeof(WebClientManager))]
-    [InlineData(typeof(Lettrix.Game.Screens.Progression.ILevelScroller), typeof(Lettrix.Game.Screens.Progression.StandIns.LocalLevelMap))]
+    [InlineData(typeof(Lettrix.Game.Screens.Progression.ILevelScroller), typeof(Lettrix.Game.Screens.Progression.LevelScroller))]
+    [InlineData(typeof(IUIManager), typeof(UIManager))]
     public void The_real_component_implements_every_member_itself(Type contract, Type component)
     {
         var map = component.GetInterfaceMap(contract);
