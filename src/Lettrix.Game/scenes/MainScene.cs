@@ -24,6 +24,8 @@ public sealed class MainScene : Component
 {
     public const string SceneName = "main";
     public const int TimeLimit = 300;
+    public const string SupportUrl = "mailto:support@lettrix.game";
+    public const string PrivacyUrl = "https://lettrix.game/privacy";
 
     public SplashView? splash;
     public DashboardView? dashboard;
@@ -203,6 +205,15 @@ public sealed class MainScene : Component
             ui.ClosePausePanel();
             ui.OpenQuitApplication();
         });
+        panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(() =>
+        {
+            ui.CloseSettingsPopup();
+            ui.EnableTutorialScreen(true);
+        });
+        panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(() => OpenUrl(SupportUrl));
+        panels.Settings.privacyBtn?.OnClick.AddPersistentListener(() => OpenUrl(PrivacyUrl));
+        // Earning gems (ads, offers) arrives with the economy screens; until then the offer is shown but not pressable.
+        messages.EarnButton.Interactable = false;
         panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
         panels.QuitNo.OnClick.AddPersistentListener(() =>
         {
@@ -241,6 +252,8 @@ public sealed class MainScene : Component
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }
+
+    private static void OpenUrl(string url) => Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>()?.Open(url);
 
     private static void Themed(GameObject root, Func<GameplayPalette, GameObject> build, params (GameObject, Func<GameplayPalette, GameObject>)[] rows)
     {

@@ -49,11 +49,15 @@ public sealed class PauseScreen : Component
         else mover?.MoveOff(false);
     }
 
-    /// <summary>Fills the pause texts. The server is not told about a pause.</summary>
+    /// <summary>
+    /// Fills the pause texts. "Time elapsed" shows the time taken so far: the clock on the board
+    /// counts down, so its text would be the time left. The server is not told about a pause.
+    /// </summary>
     public void CallPauseLevel(bool canCallBack)
     {
         if (Texts is { } texts && DataManager.Instance is { } data)
-            texts.UpdatePauseScreen(data.CurrentLevel?.level_no ?? 0, data.CurrentCat?.name, LevelTimer?.GetTimeSpan());
+            texts.UpdatePauseScreen(data.CurrentLevel?.level_no ?? 0, data.CurrentCat?.name,
+                LevelTimer is { } timer ? Extensions.GetTimeStringInSeconds((long)timer.TotalSecTaken) : null);
         if (Web != null) Debug.Log(PauseLog);
     }
 

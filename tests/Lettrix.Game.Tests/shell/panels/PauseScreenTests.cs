@@ -13,7 +13,7 @@ public sealed class PauseScreenTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     [Fact]
-    public void Pausing_shows_the_level_category_and_time_as_displayed_and_resuming_counts_the_real_time()
+    public void Pausing_shows_the_level_category_and_time_taken_and_resuming_counts_the_real_time()
     {
         var root = PauseView.Build(GameplayPalette.Day, out var pause, out var popup, out var level, out var category, out var elapsed, out var resume, out _);
         var texts = new UITextManager { levelNoPS = level, categoryPS = category, timeElapsedPS = elapsed };
@@ -31,7 +31,8 @@ public sealed class PauseScreenTests : IDisposable
         _w.Show(root, popup);
         _w.Host.Advance(3);
 
-        Assert.Equal(["Level 7", "Category: Animals", "Time elapsed: 04:58"], new[] { level.Value, category.Value, elapsed.Value });
+        // The board's clock shows the time left; the popup the time taken.
+        Assert.Equal(["Level 7", "Category: Animals", "Time elapsed: 00:02"], new[] { level.Value, category.Value, elapsed.Value });
         Assert.Contains(PauseScreen.PauseLog, _w.Log);
         Assert.Equal("04:58", timer.displayTimerStr);
 
