@@ -162,7 +162,7 @@ public sealed partial class UIManager
             _ => throw new ArgumentOutOfRangeException(nameof(gm.gameType), gm.gameType, "Not a game type."),
         };
         if (texts is not { } t) return;
-        UpdateQuitTexts(t.Header, t.Message);
+        quitTexts?.UpdatePopupTexts(t.Header, t.Message);
         Open(QuitApplication);
     }
 

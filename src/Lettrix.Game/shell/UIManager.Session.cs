@@ -8,8 +8,6 @@ public sealed partial class UIManager
 {
     private Panels.SplashScreenAnimator? SplashAnimator => splashAnimator ??= SplashScreenLoader?.GetComponent<Panels.SplashScreenAnimator>();
 
-    private void UpdateQuitTexts(string header, string message) => quitTexts?.UpdatePopupTexts(header, message);
-
     private RectXTransformMover? SplashMover => SplashScreenLoader?.GetComponent<RectXTransformMover>();
 
     public void SetLoginTrigger()
