@@ -26,6 +26,7 @@ public sealed class MainScene : Component
     public const int TimeLimit = 300;
     public const string SupportUrl = "mailto:support@lettrix.game";
     public const string PrivacyUrl = "https://lettrix.game/privacy";
+    private static readonly Vector2 ReplayStripSize = new(880, 330);
 
     public SplashView? splash;
     public DashboardView? dashboard;
@@ -73,7 +74,7 @@ public sealed class MainScene : Component
         texts.vantaCashContainer = dashboard.VantaCash;
         var figures = new DashboardFigures { xp = dashboard.Xp, avatar = dashboard.ProfileImage };
 
-        var replayStrip = CategoryPickerView.BuildReplayStrip(p, new Vector2(880, 330), out var replay);
+        var replayStrip = CategoryPickerView.BuildReplayStrip(p, ReplayStripSize, out var replay);
         dashboard.Categories.replayCategory = replay;
         var result = ResultScreenView.Build(p, replayStrip);
         result.UseTextManager(texts);
@@ -243,22 +244,29 @@ public sealed class MainScene : Component
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);
+        Func<GameplayPalette, GameObject> levelButton = pal => LevelMapView.Template(pal, DashboardView.MapHeight);
         Themed(dashboard.Root, pal => DashboardView.Build(pal).Root,
-            (dashboard.LevelMap.parentTransform!, pal => LevelMapView.Template(pal, DashboardView.MapHeight)),
-            (dashboard.Categories.contentTransform!, CategoryPickerView.CardTemplate));
-        Themed(objectiveRoot, pal => LevelObjectiveView.Build(pal, out _, out _));
-        Themed(messages.Root, pal => MessagePopupsView.Build(pal).Root);
-        Themed(panels.Root, pal => PanelViews.Build(pal, null).Root);
+            [(dashboard.LevelMap.parentTransform!, levelButton), (dashboard.Categories.contentTransform!, CategoryPickerView.CardTemplate)],
+            [(dashboard.LevelMap.levelButtonTemplate!, levelButton), (dashboard.Categories.categoryButtonTemplate!, CategoryPickerView.CardTemplate)]);
+        // The result screen's pictured parts follow the theme manager; its other colours follow here.
+        Themed(result.Root, pal => ResultScreenView.Build(pal, CategoryPickerView.BuildReplayStrip(pal, ReplayStripSize, out _)).Root,
+            [(replay.contentTransform!, CategoryPickerView.CardTemplate)],
+            [(replay.categoryButtonTemplate!, CategoryPickerView.CardTemplate)]);
+        Themed(objectiveRoot, pal => LevelObjectiveView.Build(pal, out _, out _), [], []);
+        Themed(messages.Root, pal => MessagePopupsView.Build(pal).Root, [], []);
+        Themed(panels.Root, pal => PanelViews.Build(pal, null).Root, [], []);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }
 
     private static void OpenUrl(string url) => Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>()?.Open(url);
 
-    private static void Themed(GameObject root, Func<GameplayPalette, GameObject> build, params (GameObject, Func<GameplayPalette, GameObject>)[] rows)
+    private static void Themed(GameObject root, Func<GameplayPalette, GameObject> build,
+        (GameObject, Func<GameplayPalette, GameObject>)[] rows, (GameObject, Func<GameplayPalette, GameObject>)[] templates)
     {
         var follower = new ThemedTree { build = build };
         follower.rows.AddRange(rows);
+        follower.templates.AddRange(templates);
         root.AddComponent(follower);
     }
 }

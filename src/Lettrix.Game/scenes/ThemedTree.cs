@@ -16,6 +16,9 @@ public sealed class ThemedTree : Component
     /// <summary>Containers whose children are copies of a template, with the template's builder.</summary>
     public List<(GameObject Container, Func<GameplayPalette, GameObject> Template)> rows = [];
 
+    /// <summary>The templates themselves (kept outside the tree), so rows copied later come out in the current theme.</summary>
+    public List<(GameObject Template, Func<GameplayPalette, GameObject> Build)> templates = [];
+
     public GameplayPalette palette = GameplayPalette.Day;
 
     protected override void Awake() => ThemeManager.OnThemeChangedAction += FollowTheme;
@@ -40,6 +43,7 @@ public sealed class ThemedTree : Component
             var (was, now) = (template(palette), template(next));
             foreach (var row in container.Children.ToArray()) repaint.Tree(row, was, now);
         }
+        foreach (var (template, make) in templates) repaint.Tree(template, make(palette), make(next));
         repaint.Finish();
         palette = next;
     }
