@@ -26,10 +26,25 @@ internal static class WindowRunner
         host.Open();
         var ran = host.Run(engine);
         if (screenshot != null && ran == frames) stdout.WriteLine($"Wrote {screenshot} after {ran} frames.");
+        if (options.Bot && GameObject.FindObjectOfType<Lettrix.Game.Bot.ScriptedPlayer>() is { } bot)
+        {
+            if (bot.Failure is { } why)
+            {
+                stdout.WriteLine($"The bot gave up: {why}.");
+                return 1;
+            }
+            stdout.WriteLine($"The bot played {bot.LevelsPlayed} level(s) with {bot.HintsUsed} hint(s).");
+        }
         if (tour != null)
         {
             var pictures = Directory.GetFiles(tour, "*.png").Length;
             stdout.WriteLine($"The tour wrote {pictures} pictures into {tour}.");
+            if (GameObject.FindObjectOfType<Lettrix.Game.Bot.ScreenTour>() is not { Done: true })
+            {
+                var why = GameObject.FindObjectOfType<Lettrix.Game.Bot.ScriptedPlayer>()?.Failure;
+                stdout.WriteLine("The tour did not finish" + (why != null ? $": {why}." : " (see the log above)."));
+                return 1;
+            }
         }
         return 0;
     }

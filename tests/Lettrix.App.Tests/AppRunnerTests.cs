@@ -80,6 +80,16 @@ public sealed class AppRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_bot_that_gets_stuck_ends_the_run_with_the_reason()
+    {
+        // Nothing listens on the discard port, so no sign-in can ever succeed.
+        var (code, output, _) = Run("--headless", "--bot", "--data-dir", _dir["stuck"], "--server", "https://127.0.0.1:9", "--server-pin", new string('a', 140));
+        Assert.Equal(1, code);
+        Assert.Contains("The bot gave up after", output);
+        Assert.Contains("waited too long for the dashboard", output);
+    }
+
+    [Fact]
     public void A_headless_run_plays_its_frames_and_keeps_its_files_in_the_data_directory()
     {
         var data = _dir["data"];

@@ -9,7 +9,7 @@ public sealed record BotOptions(int Levels, string? TourDir = null)
     public static GameObject Create(BotOptions options, int seed)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var player = new ScriptedPlayer { levels = options.Levels, seed = seed, quitWhenDone = options.TourDir == null, autoPlay = options.TourDir == null };
+        var player = new ScriptedPlayer { levels = options.Levels, seed = seed, quitWhenDone = options.TourDir == null, quitWhenStuck = true, autoPlay = options.TourDir == null };
         var bot = new GameObject("Bot") { Components = { player } };
         if (options.TourDir != null) bot.AddComponent(new ScreenTour { folder = options.TourDir, player = player });
         return bot;

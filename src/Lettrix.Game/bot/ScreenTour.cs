@@ -23,6 +23,7 @@ public sealed class ScreenTour : Component
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
     public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result"];
     private string _theme = ThemeNames[0];
+    private Coroutine? _run;
 
     protected override void Start()
     {
@@ -32,7 +33,13 @@ public sealed class ScreenTour : Component
         player.pace = 0.4f;
         player.moment = OnMoment;
         Directory.CreateDirectory(folder);
-        StartCoroutine(Run());
+        _run = StartCoroutine(Run());
+    }
+
+    // A tour that failed on the way (a picture not written, the player stuck) ends the run too.
+    protected override void Update()
+    {
+        if (_run is { IsDone: true } && !Done) Lettrix.Engine.Engine.Current.Quit();
     }
 
     private IEnumerator Run()

@@ -26,6 +26,8 @@ public sealed class ScriptedPlayer : Component
     public float hintChance = 0.3f;
     /// <summary>Quits the game when done (the command line's bot).</summary>
     public bool quitWhenDone;
+    /// <summary>Quits the game when stuck, so an unattended run ends with the reason instead of waiting forever.</summary>
+    public bool quitWhenStuck;
     /// <summary>Scales the player's pauses for thought (1 = a person's; the tour goes quicker).</summary>
     public float pace = 1;
     /// <summary>How long any one wait may take, in game seconds.</summary>
@@ -362,6 +364,7 @@ public sealed class ScriptedPlayer : Component
     {
         Failure = why;
         Debug.LogError("Bot: " + why + " (while " + Activity + ")");
+        if (quitWhenStuck) Lettrix.Engine.Engine.Current.Quit();
         return new InvalidOperationException("The bot is stuck: " + why + ".");
     }
 

@@ -197,7 +197,8 @@ public sealed class DashboardView
         play = playObject.GetComponent<Button>()!;
         return new GameObject("ClassicScreen", ui: true)
         {
-            Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(-60, 1060), AnchoredPosition = new Vector2(0, 90) },
+            // A phone-wide column, centred, however wide the window.
+            Rect = new RectTransform { AnchorMin = Bottom, AnchorMax = Bottom, Pivot = Bottom, SizeDelta = new Vector2(1020, 1060), AnchoredPosition = new Vector2(0, 90) },
             Components = { UiKit.Card(p.Card.WithAlpha(0.94f), 56, p.CardShadow, 40, -12) },
             Children =
             {
