@@ -167,7 +167,11 @@ public sealed class ScriptedPlayer : Component
         yield return Moment("objective");
         Say("starting the level");
         yield return Tap(s.objective!.playBtn!.GameObject);
-        yield return Until("the board", () => Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy);
+        yield return Until("the board", () =>
+        {
+            if (s.messages!.InsufficientCoins.IsOpen) throw Stuck("there are not enough gems left to play a level");
+            return Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy;
+        });
     }
 
     /// <summary>Finds every word on the board, maybe with a hint first; then waits for the result.</summary>
