@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Screens.Progression;
 
@@ -114,28 +115,7 @@ internal static class ResultArt
     // Rounded corners: the star shrunk, then grown back by the rounding.
     private static float StarDistance(Vector2 p) => Polygon(p / 0.92f, StarPoints) * 0.92f - 0.06f;
 
-    private static float Box(Vector2 p, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
-    }
+    private static float Box(Vector2 p, Vector2 half, float radius) => ShapeSdf.Box(p, half, radius);
 
-    /// <summary>Signed distance to a simple polygon: negative inside.</summary>
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    }
+    private static float Polygon(Vector2 p, Vector2[] v) => ShapeSdf.Polygon(p, v);
 }

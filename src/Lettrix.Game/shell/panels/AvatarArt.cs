@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Screens.Themes;
-using static Lettrix.Game.Shell.Panels.PanelSdf;
+using static Lettrix.Game.Shell.ShapeSdf;
 
 namespace Lettrix.Game.Shell.Panels;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Lettrix.Engine;
 
-namespace Lettrix.Game.Shell.Panels;
+namespace Lettrix.Game.Shell;
 
 /// <summary>
 /// Signed distances (negative inside) in a −1…1 square with y up, and the painter that turns
-/// them into a texture: the shared drawing kit of <see cref="AvatarArt"/> and <see cref="PanelArt"/>.
+/// them into a texture: the shared drawing kit of the pictures painted by code (avatars, panel icons, result art).
 /// </summary>
-internal static class PanelSdf
+internal static class ShapeSdf
 {
     /// <summary>Paints a square picture of <paramref name="size"/> pixels; <paramref name="colour"/> gets the point in −1…1, y up.</summary>
     public static Sprite Paint(string name, int size, Func<Vector2, Color> colour)
