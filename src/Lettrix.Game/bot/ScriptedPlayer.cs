@@ -36,11 +36,13 @@ public sealed class ScriptedPlayer : Component
     public bool autoPlay = true;
     /// <summary>
     /// Called at the moments worth a look ("login", "welcome", "tutorial", "objective", "found",
-    /// "result"); a routine it returns runs before the player goes on.
+    /// "theme", "result"); a routine it returns runs before the player goes on.
     /// </summary>
     public Func<string, IEnumerator?>? moment;
 
     public int LevelsPlayed { get; private set; }
+    /// <summary>False when the last level was left unfinished (a word the board could not place, and no hint to solve it).</summary>
+    public bool LastLevelFinished { get; private set; }
     public int HintsUsed { get; private set; }
     public bool Done { get; private set; }
     public string? Failure { get; private set; }
@@ -73,6 +75,12 @@ public sealed class ScriptedPlayer : Component
         while (true)
         {
             yield return PlayLevel();
+            if (!LastLevelFinished)
+            {
+                // Left the level it could not finish: start again from the map.
+                yield return StartFromDashboard();
+                continue;
+            }
             LevelsPlayed++;
             Say($"finished level {Data.CurrentLevel?.level_no ?? 0} ({LevelsPlayed} of {levels})");
             if (LevelsPlayed >= levels) break;
@@ -179,9 +187,10 @@ public sealed class ScriptedPlayer : Component
     {
         var s = Scene;
         var gm = Gm;
+        LastLevelFinished = false;
         yield return Think(0.8f, 1.5f);
         if (_rng.NextDouble() < hintChance && gm.hintCount > 0 && Data.PlayerDataObj.total_coins >= Data.HintAmount)
-            yield return UseHint();
+            yield return UseHint(null);
         var answers = gm._board!.answers.ToList();
         for (var i = 0; i < answers.Count; i++)
         {
@@ -191,13 +200,37 @@ public sealed class ScriptedPlayer : Component
             Say("dragging across " + answers[i].word);
             yield return Swipe(answers[i]);
         }
+        // A word the board could not place is on the list but nowhere on the board: only a hint solves it.
+        while (gm.usedWords.Count > 0 && gm.isPlaying)
+        {
+            if (gm.hintCount <= 0 || Data.PlayerDataObj.total_coins < Data.HintAmount)
+            {
+                yield return Abandon();
+                yield break;
+            }
+            var before = gm.usedWords.Count;
+            yield return UseHint(gm.usedWords[0]);
+            if (gm.usedWords.Count >= before) throw Stuck("a hint did not solve " + gm.usedWords[0]);
+        }
         yield return Until("the result screen", () => s.result!.Popup.IsOpen);
         yield return Until("the result to finish counting", () => !s.result!.Screen.IsShowingResult);
+        LastLevelFinished = true;
         yield return Think(0.8f, 1.5f);
+        // A level that brings a new theme announces it over the result.
+        if (s.messages!.ThemeChanging.IsOpen)
+        {
+            yield return Until("the theme news to settle", () => s.messages.ThemeChanging.card is not { IsMoving: true });
+            yield return Moment("theme");
+            yield return Think(0.8f, 1.5f);
+            Say("admiring the new theme");
+            yield return Tap(s.messages.ThemeChangingOkButton.GameObject);
+            yield return Until("the theme news to close", () => !s.messages.ThemeChanging.GameObject.ActiveInHierarchy);
+        }
         yield return Moment("result");
     }
 
-    private IEnumerator UseHint()
+    /// <summary>Buys a hint for <paramref name="word"/> (the popup's first choice when null).</summary>
+    private IEnumerator UseHint(string? word)
     {
         var s = Scene;
         var screen = s.gameplay!;
@@ -205,7 +238,8 @@ public sealed class ScriptedPlayer : Component
         yield return Tap(screen.hintButtonWidget!.GameObject);
         yield return Until("the hint popup", () => screen.hintPopup!.IsOpen);
         yield return Think(0.6f, 1.2f);
-        var row = screen.hintsContainer!.Children.FirstOrDefault(c => c.ActiveSelf && c.GetComponent<Toggle>() != null);
+        var rows = screen.hintsContainer!.Children.Where(c => c.ActiveSelf && c.GetComponent<Toggle>() != null).ToList();
+        var row = rows.FirstOrDefault(c => word == null || string.Equals(c.Name, word, StringComparison.OrdinalIgnoreCase)) ?? rows.FirstOrDefault();
         if (row == null)
         {
             yield return Tap(screen.hintCancel!.GameObject);
@@ -216,6 +250,18 @@ public sealed class ScriptedPlayer : Component
         yield return Tap(screen.hintConfirm!.GameObject);
         yield return Until("the hint", () => !screen.hintPopup!.GameObject.ActiveInHierarchy && !Gm.isUIIsON && !Busy(s));
         HintsUsed++;
+    }
+
+    /// <summary>Leaves a level it cannot finish through the exit button and the quit popup.</summary>
+    private IEnumerator Abandon()
+    {
+        var s = Scene;
+        Say("leaving a level it cannot finish");
+        yield return Think(0.5f, 1f);
+        yield return Tap(s.gameplay!.exitButton!);
+        yield return Until("the quit popup", () => s.panels!.QuitPopup.IsOpen && s.panels.QuitPopup.card is not { IsMoving: true });
+        yield return Tap(s.panels!.QuitYes.GameObject);
+        yield return Until("the dashboard after quitting", () => s.dashboard!.Root.ActiveInHierarchy && !Gm.isPlaying && !Busy(s));
     }
 
     /// <summary>Next while the next level is open, else Replay; then a category and the objective's Play.</summary>
