@@ -13,7 +13,8 @@ namespace Lettrix.Game.Bot;
 /// pauses and drag speeds. It signs in as a guest, opens the level map, picks the current level
 /// and a category it has not played yet, presses Play twice, finds every word by dragging from
 /// its first letter to its last (reading where the words lie from the board), buys a hint now and
-/// then, waits through the result and goes on with Next (or Replay while the next level is still
+/// then (and for a word the board could not place; without one it leaves the level), waits through
+/// the result and any theme news and goes on with Next (or Replay while the next level is still
 /// locked). Each step waits for what a player would wait for and gives up, with the reason in
 /// <see cref="Failure"/>, when it does not come.
 /// </summary>
