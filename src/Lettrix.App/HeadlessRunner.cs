@@ -23,6 +23,7 @@ internal static class HeadlessRunner
             return 1;
         }
         var ran = 0;
+        ScriptedPlayer? bot = null;
         for (; ran < frames && !host.Engine.QuitRequested; ran++)
         {
             // Game time stands still while the server answers, as it would for a player watching the loader.
@@ -30,13 +31,15 @@ internal static class HeadlessRunner
             host.Frame();
             // Drawing too, so a scene that only breaks while drawing breaks here as well.
             host.Draw();
-            if (options.Bot && GameObject.FindObjectOfType<ScriptedPlayer>() is { Failure: { } why })
+            // Looked up once: scanning the scene every frame would cost more than the frame.
+            bot ??= options.Bot ? GameObject.FindObjectOfType<ScriptedPlayer>() : null;
+            if (bot is { Failure: { } why })
             {
                 stdout.WriteLine($"The bot gave up after {ran + 1} frames: {why}.");
                 return 1;
             }
         }
-        if (options.Bot && GameObject.FindObjectOfType<ScriptedPlayer>() is { } bot)
+        if (bot != null)
             stdout.WriteLine($"The bot played {bot.LevelsPlayed} level(s) with {bot.HintsUsed} hint(s) in {ran} frames.");
         else stdout.WriteLine($"Ran scene '{options.Scene}' headless for {ran} frames.");
         return 0;

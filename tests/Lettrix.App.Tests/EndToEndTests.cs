@@ -7,6 +7,7 @@ using Lettrix.Game.Play;
 using Lettrix.Game.Bot;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Popups;
 using Lettrix.Game.Shell.Panels;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
@@ -107,7 +108,7 @@ public sealed class EndToEndTests : ClientRunTest
             // Time out: "Times Up!", then home.
             play.Do(bot.StartFromDashboard());
             play.Until("the time-out", () => main.messages!.SimpleAlert.IsOpen, frames: 20_000);
-            Assert.Equal(Timer.TimesUpTitle, UIManager.TaggedText(main.messages!.SimpleAlert.GameObject, "Header")!.Value);
+            Assert.Equal(Timer.TimesUpTitle, TaggedChildren.Text(main.messages!.SimpleAlert.GameObject, "Header")!.Value);
             play.Tap(main.messages.SimpleAlert.GetComponentInChildren<Button>()!.GameObject);
             play.Until("home after the time-out", () => dashboard.Root.ActiveInHierarchy && !main.messages.Loader.ActiveInHierarchy);
 

@@ -164,22 +164,9 @@ public sealed class DashboardView
     };
 
     /// <summary>The name as a row of letter tiles, like a word found on the board.</summary>
-    private static GameObject Logo(GameplayPalette p)
-    {
-        const float size = 104, gap = 14;
-        var row = new GameObject("Logo") { Rect = UiKit.At(Top, new Vector2(0, -300), new Vector2(1000, size)) };
-        var start = -(Title.Length - 1) * (size + gap) / 2;
-        for (var i = 0; i < Title.Length; i++)
-        {
-            row.Children.Add(new GameObject($"Tile {Title[i]}")
-            {
-                Rect = UiKit.At(Centre, new Vector2(start + i * (size + gap), i % 2 == 0 ? 8 : -8), new Vector2(size, size)),
-                Components = { new Image { Color = p.TileFace, CornerRadius = 24, OutlineWidth = 6, OutlineColor = p.Accent, ShadowColor = p.CardShadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false } },
-                Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(Title[i].ToString().ToUpperInvariant(), 66, p.LetterIdle, bold: true) } } },
-            });
-        }
-        return row;
-    }
+    private static GameObject Logo(GameplayPalette p) => UiKit.LetterTiles(
+        new GameObject("Logo") { Rect = UiKit.At(Top, new Vector2(0, -300), new Vector2(1000, 104)) },
+        Title, 104, 14, p.TileFace, p.Accent, p.LetterIdle, p.CardShadow);
 
     // ---- the classic screen -------------------------------------------------------------------
 
@@ -252,7 +239,7 @@ public sealed class DashboardView
                 {
                     Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(160, 160), new Vector2(0, 0.5f)),
                     Components = { UiKit.Shape(p.OnAccent.WithAlpha(0.2f), 0, ImageShape.Ellipse) },
-                    Children = { new GameObject("Icon") { Rect = UiKit.Fill(36), Components = { new Image { Sprite = ShellArt.Play, Color = p.OnAccent, PreserveAspect = true, RaycastTarget = false } } } },
+                    Children = { new GameObject("Icon") { Rect = UiKit.Fill(36), Components = { new Image { Sprite = Shell.Panels.PanelArt.Play, Color = p.OnAccent, PreserveAspect = true, RaycastTarget = false } } } },
                 },
                 new GameObject("Label") { Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(270, 34), new Vector2(640, 90), new Vector2(0, 0.5f)), Components = { UiKit.Label(ClassicLabel, 64, p.OnAccent, bold: true, TextAnchor.MiddleLeft) } },
                 new GameObject("Caption") { Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(270, -44), new Vector2(640, 60), new Vector2(0, 0.5f)), Components = { UiKit.Label("Find the words, earn gems and XP", 34, p.OnAccent.WithAlpha(0.85f), align: TextAnchor.MiddleLeft) } },

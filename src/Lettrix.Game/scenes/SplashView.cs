@@ -133,28 +133,7 @@ public sealed class SplashView
         Components = { new Image { Color = color, Shape = ImageShape.Ellipse, ShadowColor = color, ShadowBlur = 120, RaycastTarget = false } },
     };
 
-    /// <summary>One tile per letter of the name, like a found word on the board.</summary>
-    private static GameObject TitleTiles()
-    {
-        const float size = 120, gap = 16;
-        var row = new GameObject("Tiles") { Rect = UiKit.At(Centre, new Vector2(0, 380), new Vector2(1000, size)) };
-        var start = -(Title.Length - 1) * (size + gap) / 2;
-        for (var i = 0; i < Title.Length; i++)
-        {
-            row.Children.Add(new GameObject($"Tile {Title[i]}")
-            {
-                Rect = UiKit.At(Centre, new Vector2(start + i * (size + gap), i % 2 == 0 ? 10 : -10), new Vector2(size, size)),
-                Components =
-                {
-                    new Image
-                    {
-                        Color = Color.Html("#FFF6E5"), CornerRadius = 24, OutlineWidth = 6, OutlineColor = Color.Html("#F2B950"),
-                        ShadowColor = new Color(0, 0, 0, 0.35f), ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false,
-                    },
-                },
-                Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(Title[i].ToString().ToUpperInvariant(), 76, Deep, bold: true) } } },
-            });
-        }
-        return row;
-    }
+    private static GameObject TitleTiles() => UiKit.LetterTiles(
+        new GameObject("Tiles") { Rect = UiKit.At(Centre, new Vector2(0, 380), new Vector2(1000, 120)) },
+        Title, 120, 16, Color.Html("#FFF6E5"), Color.Html("#F2B950"), Deep, new Color(0, 0, 0, 0.35f));
 }

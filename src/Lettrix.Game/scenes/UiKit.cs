@@ -132,4 +132,23 @@ internal static class UiKit
             Children = { card },
         };
     }
+
+    /// <summary>
+    /// A word as a row of letter tiles, like a word found on the board, staggered up and down.
+    /// <paramref name="row"/> (name and place) receives one tile per letter.
+    /// </summary>
+    public static GameObject LetterTiles(GameObject row, string word, float size, float gap, Color face, Color rim, Color ink, Color shadow)
+    {
+        var start = -(word.Length - 1) * (size + gap) / 2;
+        for (var i = 0; i < word.Length; i++)
+        {
+            row.Children.Add(new GameObject($"Tile {word[i]}")
+            {
+                Rect = At(new Vector2(0.5f, 0.5f), new Vector2(start + i * (size + gap), (i % 2 == 0 ? 1 : -1) * size * 0.08f), new Vector2(size, size)),
+                Components = { new Image { Color = face, CornerRadius = 24, OutlineWidth = 6, OutlineColor = rim, ShadowColor = shadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false } },
+                Children = { new GameObject("Letter") { Rect = Fill(), Components = { Label(word[i].ToString().ToUpperInvariant(), size * 0.635f, ink, bold: true) } } },
+            });
+        }
+        return row;
+    }
 }

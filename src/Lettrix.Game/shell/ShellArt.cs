@@ -11,7 +11,7 @@ namespace Lettrix.Game.Shell;
 public static class ShellArt
 {
     private const int Size = 96;
-    private static Sprite? _power, _back, _gear, _wheel, _trophy, _podium, _gift, _play;
+    private static Sprite? _power, _back, _gear, _wheel, _trophy, _podium, _gift;
 
     public static Sprite Power => _power ??= Paint("icon-power", (u, v) =>
     {
@@ -77,16 +77,6 @@ public static class ShellArt
         return box || lid || bows;
     });
 
-    /// <summary>A rounded play triangle.</summary>
-    public static Sprite Play => _play ??= Paint("icon-play", (u, v) =>
-    {
-        var a = new Vector2(0.32f, 0.2f);
-        var b = new Vector2(0.32f, 0.8f);
-        var c = new Vector2(0.82f, 0.5f);
-        var p = new Vector2(u, v);
-        return Inside(p, a, b, c) || Segment(u, v, a, b) < 0.05f || Segment(u, v, b, c) < 0.05f || Segment(u, v, c, a) < 0.05f;
-    });
-
     private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);
 
     private static bool Ring(Vector2 p, Vector2 centre, float inner, float outer)
@@ -101,14 +91,5 @@ public static class ShellArt
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
         return Vector2.Distance(p, a + ab * t);
-    }
-
-    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 p, Vector2 q, Vector2 r) => (p.X - r.X) * (q.Y - r.Y) - (q.X - r.X) * (p.Y - r.Y);
-        var (d1, d2, d3) = (Side(p, a, b), Side(p, b, c), Side(p, c, a));
-        var neg = d1 < 0 || d2 < 0 || d3 < 0;
-        var pos = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(neg && pos);
     }
 }

@@ -1,6 +1,7 @@
 using Lettrix.Engine;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
+using Lettrix.Game.Shell.Popups;
 
 namespace Lettrix.Game.Shell;
 
@@ -58,26 +59,22 @@ public sealed partial class UIManager
         sound?.PlayAlertSound();
         panel.Open();
         FillMessage(panel.GameObject, header, message);
-        if (panel.GetComponentInChildren<Button>(includeInactive: true) is { } button) Replace(button, callBack);
+        Replace(TaggedChildren.FirstButton(panel.GameObject), callBack);
     }
 
     private static void FillMessage(GameObject panel, string header, string message)
     {
-        if (TaggedText(panel, "Header") is { } h)
+        if (TaggedChildren.Text(panel, "Header") is { } h)
         {
             Debug.Log("changing header text::" + header);
             h.Value = header;
         }
-        if (TaggedText(panel, "Message") is { } m)
+        if (TaggedChildren.Text(panel, "Message") is { } m)
         {
             Debug.Log("chnaging messageText::" + message);
             m.Value = message;
         }
     }
-
-    /// <summary>The first text among <paramref name="root"/>'s children whose object carries <paramref name="tag"/>.</summary>
-    public static Text? TaggedText(GameObject root, string tag) =>
-        root.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.GameObject.Tag == tag);
 
     /// <summary>Replaces the run-time actions of a button; the scene's own (closing its popup) stay.</summary>
     private static void Replace(Button? button, Action? action)
@@ -130,7 +127,7 @@ public sealed partial class UIManager
     public void OpenYouWonXAmountPopup(string message, Action? CallBack)
     {
         Open(WonXAmountPopup);
-        if (CallBack != null && WonXAmountPopup?.GetComponentInChildren<Button>(includeInactive: true) is { } button) Replace(button, CallBack);
+        if (CallBack != null && WonXAmountPopup != null) Replace(TaggedChildren.FirstButton(WonXAmountPopup.GameObject), CallBack);
         if (WonXAmountText != null) WonXAmountText.Value = message;
     }
 
@@ -139,7 +136,7 @@ public sealed partial class UIManager
         SoundManager.Instance?.PlayTreasureSound();
         Open(GotPrizePanel);
         textManager?.UpdatePrizePanel(amount, name);
-        if (OnClaim != null && GotPrizePanel?.GetComponentInChildren<Button>(includeInactive: true) is { } button) Replace(button, OnClaim);
+        if (OnClaim != null && GotPrizePanel != null) Replace(TaggedChildren.FirstButton(GotPrizePanel.GameObject), OnClaim);
     }
 
     /// <summary>The welcome bonus without a claim action: claiming fetches the configuration and shows the tutorial.</summary>

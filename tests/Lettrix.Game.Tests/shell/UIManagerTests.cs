@@ -3,6 +3,7 @@ using Lettrix.Game.Data;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Popups;
 using Lettrix.Game.Shell.Panels;
 using Lettrix.Game.Tests.Shell.Popups;
 
@@ -59,8 +60,8 @@ public sealed class UIManagerTests : PopupsScene
         _ui.OpenSimpleAlertPanel("First", "one", () => ran.Add("first"));
         _ui.OpenSimpleAlertPanel("Second", "two", () => ran.Add("second"));
         Open(View.SimpleAlert);
-        Assert.Equal("Second", UIManager.TaggedText(View.SimpleAlert.GameObject, "Header")!.Value);
-        Assert.Equal("two", UIManager.TaggedText(View.SimpleAlert.GameObject, "Message")!.Value);
+        Assert.Equal("Second", TaggedChildren.Text(View.SimpleAlert.GameObject, "Header")!.Value);
+        Assert.Equal("two", TaggedChildren.Text(View.SimpleAlert.GameObject, "Message")!.Value);
         Assert.True(_gm.isUIIsON);
 
         Host.Tap(View.SimpleAlert.GetComponentInChildren<Button>()!.GameObject);
