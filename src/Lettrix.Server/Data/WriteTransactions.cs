@@ -1,7 +1,7 @@
+using System.Collections.Concurrent;
 using System.Data;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
-using Microsoft.EntityFrameworkCore.Storage;
 
 namespace Lettrix.Server.Data;
 
@@ -12,25 +12,33 @@ namespace Lettrix.Server.Data;
 /// </summary>
 internal static class WriteTransactions
 {
-    public static async Task<IDbContextTransaction> BeginWriteAsync(this LettrixDb db, Guid? playerId, CancellationToken ct)
+    // This process's SQLite writers queue here, in order, before they ask for the database lock:
+    // SQLite lets one writer in at a time anyway, and waiting on a busy database means sleeping
+    // and retrying.
+    private static readonly ConcurrentDictionary<string, SemaphoreSlim> SqliteGates = new(StringComparer.Ordinal);
+
+    public static async Task<WriteScope> BeginWriteAsync(this LettrixDb db, Guid? playerId, CancellationToken ct)
     {
         if (db.Database.IsSqlite())
         {
-            var connection = (SqliteConnection)db.Database.GetDbConnection();
-            return await SqliteWriteGate.EnterAsync(connection.DataSource, () =>
-            {
-                db.Database.OpenConnection();
-                // Not deferred: BEGIN IMMEDIATE takes the write lock before the first read.
-                var transaction = connection.BeginTransaction(deferred: false);
-                return db.Database.UseTransaction(transaction)
-                    ?? throw new InvalidOperationException("The SQLite transaction was not taken up.");
-            }, ct);
+            var database = ((SqliteConnection)db.Database.GetDbConnection()).DataSource;
+            var gate = SqliteGates.GetOrAdd(database, _ => new SemaphoreSlim(1, 1));
+            await gate.WaitAsync(ct);
+            return WriteScope.ForSqlite(db, gate);
         }
 
-        var tx = await db.Database.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
-        if (playerId is { } id)
-            await db.Database.ExecuteSqlInterpolatedAsync($"SELECT 1 FROM players WHERE id = {id} FOR UPDATE", ct);
-        return tx;
+        var scope = WriteScope.ForPostgres(db, await db.Database.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct));
+        try
+        {
+            if (playerId is { } id)
+                await db.Database.ExecuteSqlInterpolatedAsync($"SELECT 1 FROM players WHERE id = {id} FOR UPDATE", ct);
+            return scope;
+        }
+        catch
+        {
+            await scope.DisposeAsync();
+            throw;
+        }
     }
 
     /// <summary>Locks a player found only after the transaction began (SQLite already holds the lock).</summary>
