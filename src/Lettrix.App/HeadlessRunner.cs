@@ -26,13 +26,13 @@ internal static class HeadlessRunner
         ScriptedPlayer? bot = null;
         for (; ran < frames && !host.Engine.QuitRequested; ran++)
         {
+            // Looked up once: scanning the scene every frame would cost more than the frame.
+            bot ??= options.Bot ? GameObject.FindObjectOfType<ScriptedPlayer>() : null;
             // Game time stands still while the server answers, as it would for a player watching the loader.
-            if (options.Bot) WaitForReplies();
+            if (options.Bot) HeadlessWaits.ForOutsideWork(bot, ReplyWait);
             host.Frame();
             // Drawing too, so a scene that only breaks while drawing breaks here as well.
             host.Draw();
-            // Looked up once: scanning the scene every frame would cost more than the frame.
-            bot ??= options.Bot ? GameObject.FindObjectOfType<ScriptedPlayer>() : null;
             if (bot is { Failure: { } why })
             {
                 stdout.WriteLine($"The bot gave up after {ran + 1} frames: {why}.");
@@ -43,11 +43,5 @@ internal static class HeadlessRunner
             stdout.WriteLine($"The bot played {bot.LevelsPlayed} level(s) with {bot.HintsUsed} hint(s) in {ran} frames.");
         else stdout.WriteLine($"Ran scene '{options.Scene}' headless for {ran} frames.");
         return 0;
-    }
-
-    private static void WaitForReplies()
-    {
-        var work = WebClientManager.Instance?.PendingWork.ToArray() ?? [];
-        if (work.Length > 0) Task.WaitAll(work, ReplyWait);
     }
 }

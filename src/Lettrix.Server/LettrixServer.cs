@@ -6,6 +6,7 @@ using Lettrix.Server.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -55,6 +56,7 @@ public static class LettrixServer
         builder.Services.AddLettrixDatabase(DatabaseSettings.From(options.Database ?? builder.Configuration["Database"], dataDirectory));
         builder.Services.AddLettrixIdentity(builder.Configuration, dataDirectory);
         builder.Services.AddSignInLimits(options.SignInPermitsPerMinute);
+        builder.Services.AddAttemptLimits(builder.Configuration.GetValue<int?>("Limits:AttemptsPerMinute") ?? options.AttemptPermitsPerMinute);
         builder.Services.AddLettrixRequests();
         if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 

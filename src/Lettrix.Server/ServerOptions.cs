@@ -20,6 +20,12 @@ public sealed class ServerOptions
     /// <summary>Sign-in requests one client address may make per sliding minute.</summary>
     public int SignInPermitsPerMinute { get; init; } = 20;
 
+    /// <summary>
+    /// Attempt requests (start, end, cancel, hint) one player may make per minute; zero turns the
+    /// limit off. The setting <c>Limits:AttemptsPerMinute</c> overrides it.
+    /// </summary>
+    public int AttemptPermitsPerMinute { get; init; } = 120;
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
     /// <summary>Further settings by key, for example <c>Identity:Google:Audience</c> or <c>Session:SigningKey</c>.</summary>

@@ -224,8 +224,7 @@ public sealed class EndToEndTests : ClientRunTest
             {
                 if (bot.Failure is { } why) Assert.Fail($"The player is stuck: {why}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
                 if (guard.Elapsed > Guard || i > frames) Assert.Fail($"Never reached {what}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
-                var work = WebClientManager.Instance?.PendingWork.ToArray() ?? [];
-                if (work.Length > 0) Task.WaitAll(work, Guard);
+                HeadlessWaits.ForOutsideWork(bot, Guard);
                 host.Frame();
             }
         }

@@ -45,6 +45,8 @@ public sealed class ScriptedPlayer : Component
     /// <summary>False when the last level was left unfinished (a word the board could not place, and no hint to solve it).</summary>
     public bool LastLevelFinished { get; private set; }
     public int HintsUsed { get; private set; }
+    /// <summary>Done once the server's clock allows the running level to finish; headless runs wait on it with the replies.</summary>
+    public Task ServerClock { get; private set; } = Task.CompletedTask;
     public bool Done { get; private set; }
     public string? Failure { get; private set; }
     /// <summary>What the player is doing now, for the log.</summary>
@@ -189,6 +191,7 @@ public sealed class ScriptedPlayer : Component
         var s = Scene;
         var gm = Gm;
         LastLevelFinished = false;
+        var sinceStart = System.Diagnostics.Stopwatch.StartNew();
         yield return Think(0.8f, 1.5f);
         if (_rng.NextDouble() < hintChance && gm.hintCount > 0 && Data.PlayerDataObj.total_coins >= Data.HintAmount)
             yield return UseHint(null);
@@ -198,6 +201,7 @@ public sealed class ScriptedPlayer : Component
             if (i == answers.Count / 2) yield return Moment("found");
             if (!gm.usedWords.Contains(answers[i].word, StringComparer.OrdinalIgnoreCase)) continue;
             yield return Think(0.4f, 1.1f);
+            if (gm.usedWords.Count == 1) yield return AwaitServerClock(sinceStart);
             Say("dragging across " + answers[i].word);
             yield return Swipe(answers[i]);
         }
@@ -210,6 +214,7 @@ public sealed class ScriptedPlayer : Component
                 yield break;
             }
             var before = gm.usedWords.Count;
+            if (before == 1) yield return AwaitServerClock(sinceStart);
             yield return UseHint(gm.usedWords[0]);
             if (gm.usedWords.Count >= before) throw Stuck("a hint did not solve " + gm.usedWords[0]);
         }
@@ -228,6 +233,21 @@ public sealed class ScriptedPlayer : Component
             yield return Until("the theme news to close", () => !s.messages.ThemeChanging.GameObject.ActiveInHierarchy);
         }
         yield return Moment("result");
+    }
+
+    /// <summary>
+    /// Holds the last word back until the server's clock has passed the earliest finish it
+    /// announced. A person's pauses always take longer; but headless, game time runs far ahead of
+    /// the server's, so the runner stands game time still on <see cref="ServerClock"/> meanwhile.
+    /// </summary>
+    private IEnumerator AwaitServerClock(System.Diagnostics.Stopwatch sinceStart)
+    {
+        // A margin for the reply that started the level and the one that will end it.
+        var left = TimeSpan.FromSeconds(Data.EarliestFinishSeconds * 1.1 + 0.2) - sinceStart.Elapsed;
+        if (left <= TimeSpan.Zero) yield break;
+        Activity = "waiting for the server's clock";
+        ServerClock = Task.Delay(left);
+        while (!ServerClock.IsCompleted) yield return null;
     }
 
     /// <summary>Buys a hint for <paramref name="word"/> (the popup's first choice when null).</summary>

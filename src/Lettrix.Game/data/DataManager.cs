@@ -82,6 +82,8 @@ public sealed partial class DataManager : Component
     public Dictionary<string, Categories> AllCategories { get; } = new(StringComparer.Ordinal);
     /// <summary>Coin price of one hint, from the last level or tournament start.</summary>
     public int HintAmount { get; set; }
+    /// <summary>How soon after the start the server accepts a finish of the running level, in its seconds.</summary>
+    public double EarliestFinishSeconds { get; set; }
     public string LBRules { get; private set; } = "";
     public string LBPrizePool { get; private set; } = "";
     public PrizePool[]? dailyPrize, weeklyPrize, monthlyPrize, allPrize;

@@ -107,6 +107,7 @@ public sealed partial class WebClientManager
             if (Gm is { } gm && data != null)
             {
                 data.HintAmount = response?["hintAmount"]?.AsInt ?? 0;
+                data.EarliestFinishSeconds = response?["earliest_finish_seconds"]?.AsDouble ?? 0;
                 if (response?["total_hints"] is { } hints) gm.UpdateHintCount(hints.AsInt);
                 var words = response?["special_words"] ?? response?["all_words"];
                 gm.GetAllWords(words != null ? RecordJson.ReadArray<string>(words.Text) ?? [] : []);

@@ -45,6 +45,8 @@ internal static class ContentLoader
             AttemptGrace = TimeSpan.FromSeconds(rulesFile.AttemptGraceSeconds),
             CancelRefundWindow = TimeSpan.FromSeconds(rulesFile.CancelRefundSeconds),
             XpByStars = rulesFile.XpByStars,
+            MinSecondsPerWord = rulesFile.MinSecondsPerWord,
+            MinSecondsPerLetter = rulesFile.MinSecondsPerLetter,
             WelcomeCoins = rulesFile.WelcomeCoins,
             LinkBonusCoins = rulesFile.LinkBonusCoins,
             FreeSpinsPerDay = rulesFile.FreeSpinsPerDay,

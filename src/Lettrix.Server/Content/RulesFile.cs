@@ -11,6 +11,8 @@ internal sealed record RulesFile
     [JsonPropertyName("level_time_seconds")] public int LevelTimeSeconds { get; init; } = 300;
     [JsonPropertyName("attempt_grace_seconds")] public int AttemptGraceSeconds { get; init; } = 30;
     [JsonPropertyName("cancel_refund_seconds")] public int CancelRefundSeconds { get; init; } = 15;
+    [JsonPropertyName("min_seconds_per_word")] public double MinSecondsPerWord { get; init; } = 0.5;
+    [JsonPropertyName("min_seconds_per_letter")] public double MinSecondsPerLetter { get; init; } = 0.05;
     [JsonPropertyName("xp_by_stars")] public IReadOnlyList<int> XpByStars { get; init; } = [0, 40, 70, 100];
     [JsonPropertyName("free_spins_per_day")] public int FreeSpinsPerDay { get; init; } = 1;
     [JsonPropertyName("avatar_count")] public int AvatarCount { get; init; } = 12;

@@ -11,4 +11,7 @@ public sealed record StartLevelReply
     [JsonPropertyName("all_words")] public required IReadOnlyList<string> AllWords { get; init; }
     [JsonPropertyName("grid_details")] public required GameGrid GridDetails { get; init; }
     [JsonPropertyName("time_limit_seconds")] public int TimeLimitSeconds { get; init; }
+
+    /// <summary>Seconds after the start before which an end is refused (fewer once hints found words).</summary>
+    [JsonPropertyName("earliest_finish_seconds")] public double EarliestFinishSeconds { get; init; }
 }

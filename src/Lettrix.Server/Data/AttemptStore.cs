@@ -66,6 +66,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
             AllWords = words,
             GridDetails = new GameGrid { Height = level.Rows, Width = level.Columns, WordCount = words.Count },
             TimeLimitSeconds = (int)Rules.LevelTime.TotalSeconds,
+            EarliestFinishSeconds = Rules.EarliestFinish(words, 0).TotalSeconds,
         });
     }
 
@@ -83,6 +84,9 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         var elapsed = now - attempt.StartedAt;
         if (Rules.IsExpired(elapsed))
             return Outcome<EndLevelResult>.Refuse("The time for this attempt ran out, so it cannot be finished. Start the level again.");
+        // Refused, not closed: the attempt runs on, and an honest finish later still counts.
+        if (elapsed < Rules.EarliestFinish(JsonSerializer.Deserialize<string[]>(attempt.Words) ?? [], attempt.HintsUsed))
+            return Outcome<EndLevelResult>.Refuse("That was quicker than anyone can find these words, so the finish was not accepted. Find the words on the board to complete the level.");
 
         var player = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
         var rows = await db.Progress.Where(p => p.PlayerId == playerId && p.LevelNo == level.Number).ToListAsync(ct);

@@ -17,6 +17,13 @@ public sealed record GameRules
     /// <summary>XP of a finished attempt by its stars, index 0 to 3.</summary>
     public IReadOnlyList<int> XpByStars { get; init; } = [0, 40, 70, 100];
 
+    /// <summary>
+    /// The least time a quick person spends finding one word by hand, and each of its letters: an
+    /// end sooner than their sum over the board's words was not played.
+    /// </summary>
+    public double MinSecondsPerWord { get; init; } = 0.5;
+    public double MinSecondsPerLetter { get; init; } = 0.05;
+
     public int WelcomeCoins { get; init; } = 1000;
     public int LinkBonusCoins { get; init; } = 500;
     public int FreeSpinsPerDay { get; init; } = 1;
@@ -32,6 +39,17 @@ public sealed record GameRules
     public TimeSpan ScoredTime(TimeSpan elapsed) =>
         elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed > LevelTime ? LevelTime : elapsed;
 
+    /// <summary>
+    /// How soon after the start a board of <paramref name="words"/> can honestly be finished. Hints
+    /// find words at once, so the longest ones count as hinted.
+    /// </summary>
+    public TimeSpan EarliestFinish(IReadOnlyCollection<string> words, int hintsUsed)
+    {
+        var seconds = words.Select(w => w.Length).Order().Take(Math.Max(0, words.Count - hintsUsed))
+            .Sum(letters => MinSecondsPerWord + MinSecondsPerLetter * letters);
+        return TimeSpan.FromSeconds(seconds);
+    }
+
     public IEnumerable<string> FindProblems()
     {
         if (GameFee < 0) yield return "game_fee is negative";
@@ -43,6 +61,7 @@ public sealed record GameRules
         if (XpByStars.Count != 4) yield return "xp_by_stars needs four entries (0 to 3 stars)";
         else if (XpByStars.Any(x => x < 0 || x > Scoring.MaxXpPerCategory) || XpByStars.Zip(XpByStars.Skip(1)).Any(p => p.First > p.Second))
             yield return $"xp_by_stars must rise from 0 to at most {Scoring.MaxXpPerCategory}";
+        if (!(MinSecondsPerWord >= 0) || !(MinSecondsPerLetter >= 0)) yield return "min_seconds_per_word and min_seconds_per_letter must not be negative";
         if (WelcomeCoins < 0 || LinkBonusCoins < 0) yield return "sign-in bonuses must not be negative";
         if (AvatarCount < 1) yield return "avatar_count must be at least 1";
         if (SessionLifetime <= TimeSpan.Zero) yield return "session_days must be positive";

@@ -2,6 +2,7 @@ using System.Globalization;
 using Lettrix.Server.Content;
 using Lettrix.Server.Contracts;
 using Lettrix.Server.Data;
+using Lettrix.Server.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -20,10 +21,11 @@ internal static class LevelEndpoints
         session.MapGet("/v2/getdashboarddetails", Dashboard);
         session.MapGet("/getdashboarddetails", FullDashboardAsync);
         session.MapGet("/getcategoryBylvlno/{level}", LevelByNumberAsync);
-        session.MapPost("/startattemptlevel", StartAsync);
-        session.MapPost("/endattemptlevel", EndAsync);
-        session.MapPost("/cancelattemptlevel", CancelAsync);
-        session.MapPost("/getHints", HintAsync);
+        var attempts = session.MapGroup("").LimitAttempts();
+        attempts.MapPost("/startattemptlevel", StartAsync);
+        attempts.MapPost("/endattemptlevel", EndAsync);
+        attempts.MapPost("/cancelattemptlevel", CancelAsync);
+        attempts.MapPost("/getHints", HintAsync);
         return app;
     }
 

@@ -153,6 +153,23 @@ public sealed class LevelCallTests : IDisposable
     }
 
     [Fact]
+    public void A_finish_the_server_refuses_shows_its_message_and_closing_it_goes_home()
+    {
+        const string why = "That was quicker than anyone can find these words, so the finish was not accepted.";
+        _w.Server.Reply("/endattemptlevel", $$"""{"status":false,"message":"{{why}}"}""");
+        var home = 0;
+        var over = 0;
+        _w.Web.OnGameIsOver = () => over++;
+        _w.Web.EndLevelCall("l4", "cities", 1, null, () => home++);
+        _w.RunUntilHandled();
+
+        Assert.Equal(("End Level", why), _w.Nav.LastAlert);
+        _w.Nav.PressAlertButton();
+        _w.Host.Advance(1);
+        Assert.Equal((1, 0), (home, over));
+    }
+
+    [Fact]
     public void A_level_by_number_reply_becomes_the_current_level_data_and_a_network_alert_asks_again()
     {
         _w.Server.Reply("/getcategoryBylvlno/2", """

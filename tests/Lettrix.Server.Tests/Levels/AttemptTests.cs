@@ -15,8 +15,6 @@ public abstract class AttemptTests(ServerFixture fixture)
 
     private static string LevelId(int number) => $"level-{number:00}";
 
-    private static async Task<Guid> IdOf(GameClient client) =>
-        Guid.Parse((await client.GetAsync("/v2/getdashboarddetails")).Ok().Response.GetProperty("player_data").GetProperty("_id").GetString()!);
 
     private async Task<Envelope> PlayAsync(GameClient client, int level, string category, int seconds)
     {
@@ -48,8 +46,8 @@ public abstract class AttemptTests(ServerFixture fixture)
         Assert.All(words, w => Assert.Contains(w, pool));
         Assert.All(words, w => Assert.True(w.Length <= Math.Max(grid.GetProperty("height").GetInt32(), grid.GetProperty("width").GetInt32())));
         Assert.Equal(1000 - Fee, await client.CoinsAsync());
-        Assert.Equal(1, await Books.RowsAsync(Server, await IdOf(client), TransactionType.FEE_DEBIT));
-        await Books.AssertBalancedAsync(Server, [await IdOf(client)]);
+        Assert.Equal(1, await Books.RowsAsync(Server, await Books.PlayerIdAsync(client), TransactionType.FEE_DEBIT));
+        await Books.AssertBalancedAsync(Server, [await Books.PlayerIdAsync(client)]);
     }
 
     [Theory]
@@ -67,7 +65,7 @@ public abstract class AttemptTests(ServerFixture fixture)
 
         (await client.StartAsync(level, category)).Refused();
 
-        var id = await IdOf(client);
+        var id = await Books.PlayerIdAsync(client);
         Assert.Equal(1000, await client.CoinsAsync());
         Assert.Equal(0, await Server.WithDbAsync(db => db.Attempts.CountAsync(a => a.PlayerId == id)));
     }
@@ -83,7 +81,7 @@ public abstract class AttemptTests(ServerFixture fixture)
 
         Assert.Equal(999, reply.ResponseCode);
         Assert.Equal(0, await client.CoinsAsync());
-        var id = await IdOf(client);
+        var id = await Books.PlayerIdAsync(client);
         Assert.Equal(1000 / Fee, await Books.RowsAsync(Server, id, TransactionType.FEE_DEBIT));
         await Books.AssertBalancedAsync(Server, [id]);
     }
@@ -135,7 +133,7 @@ public abstract class AttemptTests(ServerFixture fixture)
         Assert.Equal((3, 30), (animals.GetProperty("highest_star").GetInt32(), animals.GetProperty("highest_time_seconds").GetInt32()));
         Assert.Equal(100, details.GetProperty("levelDetails").GetProperty("winning_xp").GetInt32());
         (await client.StartAsync("level-02", "colours")).Ok();
-        await Books.AssertBalancedAsync(Server, [await IdOf(client)]);
+        await Books.AssertBalancedAsync(Server, [await Books.PlayerIdAsync(client)]);
     }
 
     [Theory]
@@ -235,13 +233,15 @@ public abstract class AttemptTests(ServerFixture fixture)
                 break;
         }
         var coins = await ender.CoinsAsync();
-        var wins = await Books.RowsAsync(Server, await IdOf(ender), TransactionType.WIN_CREDIT);
+        var wins = await Books.RowsAsync(Server, await Books.PlayerIdAsync(ender), TransactionType.WIN_CREDIT);
 
         (await ender.EndAsync("level-01", "animals")).Refused();
 
         Assert.Equal(coins, await ender.CoinsAsync());
-        Assert.Equal(wins, await Books.RowsAsync(Server, await IdOf(ender), TransactionType.WIN_CREDIT));
-        if (kind == "foreign") (await other.EndAsync("level-01", "animals")).Ok();
+        Assert.Equal(wins, await Books.RowsAsync(Server, await Books.PlayerIdAsync(ender), TransactionType.WIN_CREDIT));
+        if (kind != "foreign") return;
+        Server.Clock.Advance(TimeSpan.FromSeconds(10));
+        (await other.EndAsync("level-01", "animals")).Ok();
     }
 
     [Fact]
@@ -254,6 +254,7 @@ public abstract class AttemptTests(ServerFixture fixture)
         (await client.EndAsync("level-01", "animals", theme: "9")).Refused();
         (await client.EndAsync("level-01", "animals", theme: "x")).Refused();
 
+        Server.Clock.Advance(TimeSpan.FromSeconds(10));
         (await client.EndAsync("level-01", "animals")).Ok();
     }
 
@@ -275,7 +276,7 @@ public abstract class AttemptTests(ServerFixture fixture)
 
         Assert.Equal(refunded ? Fee : 0, reply.Response.GetProperty("refunded_coins").GetInt32());
         Assert.Equal(refunded ? 1000 : 1000 - Fee, await client.CoinsAsync());
-        var id = await IdOf(client);
+        var id = await Books.PlayerIdAsync(client);
         Assert.Equal(refunded ? 1 : 0, await Books.RowsAsync(Server, id, TransactionType.GAME_CANCELATION_REFUND));
         await Books.AssertBalancedAsync(Server, [id]);
     }
@@ -297,7 +298,7 @@ public abstract class AttemptTests(ServerFixture fixture)
         (await client.HintAsync(HintPrice)).Refused();
 
         Assert.Equal(1000 - Fee - count * HintPrice, await client.CoinsAsync());
-        Assert.Equal(count, await Books.RowsAsync(Server, await IdOf(client), TransactionType.DEBIT));
+        Assert.Equal(count, await Books.RowsAsync(Server, await Books.PlayerIdAsync(client), TransactionType.DEBIT));
     }
 
     public static TheoryData<string> RefusedHints => new() { "no-attempt", "after-end", "expired", "wrong-price", "tournament", "bad-type" };
@@ -309,7 +310,11 @@ public abstract class AttemptTests(ServerFixture fixture)
         if (Server is null) return;
         var client = await Server.GuestAsync();
         if (kind != "no-attempt") (await client.StartAsync("level-01", "animals")).Ok();
-        if (kind == "after-end") (await client.EndAsync("level-01", "animals")).Ok();
+        if (kind == "after-end")
+        {
+            Server.Clock.Advance(TimeSpan.FromSeconds(10));
+            (await client.EndAsync("level-01", "animals")).Ok();
+        }
         if (kind == "expired") Server.Clock.Advance(TimeSpan.FromSeconds(331));
         var coins = await client.CoinsAsync();
 

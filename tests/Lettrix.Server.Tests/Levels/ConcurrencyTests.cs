@@ -16,7 +16,7 @@ public abstract class ConcurrencyTests
         await using var server = await TestServer.StartAsync(Backend, config => config["game_fee"] = 300);
         if (server is null) return;
         var client = await server.GuestAsync();
-        var id = await IdOf(client);
+        var id = await Books.PlayerIdAsync(client);
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => client.StartAsync("level-01", "animals")));
 
@@ -35,11 +35,12 @@ public abstract class ConcurrencyTests
         if (server is null) return;
         var client = await server.GuestAsync();
         (await client.StartAsync("level-01", "animals")).Ok();
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => client.EndAsync("level-01", "animals")));
 
         Assert.Single(replies, r => r.Status);
-        Assert.Equal(1, await Books.RowsAsync(server, await IdOf(client), TransactionType.WIN_CREDIT));
+        Assert.Equal(1, await Books.RowsAsync(server, await Books.PlayerIdAsync(client), TransactionType.WIN_CREDIT));
         await Books.AssertBalancedAsync(server);
     }
 
@@ -94,7 +95,7 @@ public abstract class ConcurrencyTests
     {
         await using var server = await TestServer.StartAsync(Backend);
         if (server is null) return;
-        var id = await IdOf(await server.GuestAsync());
+        var id = await Books.PlayerIdAsync(await server.GuestAsync());
 
         // Past the wallet's guarded update, the CHECK constraint is the backstop.
         var refused = await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => server.WithDbAsync(db =>
@@ -102,8 +103,6 @@ public abstract class ConcurrencyTests
         Assert.Contains("ck_players_total_coins", refused.Message);
     }
 
-    private static async Task<Guid> IdOf(GameClient client) =>
-        Guid.Parse((await client.GetAsync("/v2/getdashboarddetails")).Ok().Response.GetProperty("player_data").GetProperty("_id").GetString()!);
 }
 
 public sealed class SqliteConcurrencyTests : ConcurrencyTests

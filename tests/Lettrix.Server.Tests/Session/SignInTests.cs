@@ -106,6 +106,7 @@ public abstract class SignInTests(ServerFixture fixture)
         if (Server is null) return;
         var guest = await Server.GuestAsync();
         (await guest.StartAsync("level-01", "animals")).Ok();
+        Server.Clock.Advance(TimeSpan.FromSeconds(10));
         (await guest.EndAsync("level-01", "animals")).Ok();
         var coins = await guest.CoinsAsync();
         var guestToken = guest.Token;

@@ -41,4 +41,8 @@ public static class Books
 
     public static Guid PlayerIdOf(Envelope signIn) =>
         Guid.Parse(signIn.Response.GetProperty("player_details").GetProperty("_id").GetString()!);
+
+    /// <summary>The signed-in player's id, as the dashboard names it.</summary>
+    public static async Task<Guid> PlayerIdAsync(GameClient client) =>
+        Guid.Parse((await client.GetAsync("/v2/getdashboarddetails")).Ok().Response.GetProperty("player_data").GetProperty("_id").GetString()!);
 }

@@ -50,6 +50,7 @@ public sealed class TestServer : IAsyncDisposable
         Backend backend,
         Action<JsonObject>? configure = null,
         int signInPermitsPerMinute = 100_000,
+        int? attemptPermitsPerMinute = null,
         string? dataDirectory = null)
     {
         string? postgres = null;
@@ -75,6 +76,7 @@ public sealed class TestServer : IAsyncDisposable
                 DataDirectory = dir,
                 TimeProvider = clock,
                 SignInPermitsPerMinute = signInPermitsPerMinute,
+                AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
                 MinimumLogLevel = LogLevel.Warning,
             });
             return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
