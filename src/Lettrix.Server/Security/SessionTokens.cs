@@ -49,9 +49,13 @@ internal sealed class SessionTokens(SessionKey key, TimeProvider clock)
         });
         if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt) return new(SessionCheckStatus.Invalid);
         if (!Guid.TryParse(jwt.Subject, out var playerId)) return new(SessionCheckStatus.Invalid);
-        if (!jwt.TryGetPayloadValue<int>(VersionClaim, out var version)) return new(SessionCheckStatus.Invalid);
+        // Asked for an int the library would also read the text "0"; only a JSON integer is ours.
+        if (!jwt.TryGetPayloadValue<object>(VersionClaim, out var raw) || raw is not int version) return new(SessionCheckStatus.Invalid);
         if (jwt.ValidTo == DateTime.MinValue) return new(SessionCheckStatus.Invalid);
-        if (clock.GetUtcNow().UtcDateTime > jwt.ValidTo + Skew) return new(SessionCheckStatus.Expired, playerId, version);
+        var now = clock.GetUtcNow().UtcDateTime;
+        // Not valid yet by our clock (with the same skew as expiry): refused like a forged token.
+        if (jwt.ValidFrom != DateTime.MinValue && now + Skew < jwt.ValidFrom) return new(SessionCheckStatus.Invalid);
+        if (now > jwt.ValidTo + Skew) return new(SessionCheckStatus.Expired, playerId, version);
         return new(SessionCheckStatus.Valid, playerId, version);
     }
 }

@@ -1,10 +1,12 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using Lettrix.Server.Data;
 using Lettrix.Server.Domain;
 using Lettrix.Server.Security;
 using Lettrix.Server.Tests.Support;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 using static Lettrix.Server.Tests.Support.Shapes;
 
@@ -64,6 +66,54 @@ public abstract class TransportTests(ServerFixture fixture)
         }
         Assert.Equal(0, await Server.WithDbAsync(db => db.Attempts.CountAsync(a => a.PlayerId == id)));
         Assert.Equal(1, await Server.WithDbAsync(db => db.Ledger.CountAsync(l => l.PlayerId == id)));
+    }
+
+    public static TheoryData<string, bool> ReissuedSessions => new()
+    {
+        { "as issued", true },
+        { "nbf within the skew", true },
+        { "nbf ahead", false },
+        { "sv as text", false },
+        { "sv as fraction", false },
+        { "sv too big", false },
+        { "sv missing", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReissuedSessions))]
+    public async Task A_session_token_counts_only_from_its_start_and_only_with_a_numeric_generation(string kind, bool accepted)
+    {
+        if (Server is null) return;
+        var client = await Server.GuestAsync();
+        var payload = JsonNode.Parse(Base64UrlEncoder.Decode(client.Token!.Split('.')[1]))!.AsObject();
+        var now = Server.Clock.GetUtcNow().ToUnixTimeSeconds();
+        switch (kind)
+        {
+            case "nbf within the skew": payload["nbf"] = now + 20; break;
+            case "nbf ahead": payload["nbf"] = now + 600; break;
+            case "sv as text": payload["sv"] = payload["sv"]!.ToJsonString(); break;
+            case "sv as fraction": payload["sv"] = 0.5; break;
+            case "sv too big": payload["sv"] = 1L << 40; break;
+            case "sv missing": payload.Remove("sv"); break;
+        }
+        // Signed with the server's own key: only the claims differ from a token it issued.
+        var key = Server.Handle.Services.GetRequiredService<SessionKey>().Key;
+        client.Token = new JsonWebTokenHandler { SetDefaultTimesOnTokenCreation = false }
+            .CreateToken(payload.ToJsonString(), new SigningCredentials(key, SecurityAlgorithms.HmacSha256));
+
+        var reply = await client.GetAsync("/v2/getdashboarddetails");
+
+        if (accepted)
+        {
+            reply.Ok();
+            return;
+        }
+        Assert.Equal(302, reply.Refused().Response.GetInt32());
+        if (kind == "nbf ahead")
+        {
+            Server.Clock.Advance(TimeSpan.FromMinutes(10));
+            (await client.GetAsync("/v2/getdashboarddetails")).Ok();
+        }
     }
 
     [Fact]
