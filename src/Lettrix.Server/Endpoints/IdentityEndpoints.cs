@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lettrix.Server.Endpoints;
 
@@ -13,9 +14,7 @@ internal static class IdentityEndpoints
 {
     public static IEndpointRouteBuilder MapIdentity(this IEndpointRouteBuilder app)
     {
-        var configuration = app.ServiceProvider.GetService(typeof(IConfiguration)) as IConfiguration;
-        if (!string.Equals(configuration?["Identity:LocalProvider:Enabled"] ?? "true", "true", StringComparison.OrdinalIgnoreCase))
-            return app;
+        if (!LocalIdentityProvider.IsEnabled(app.ServiceProvider.GetRequiredService<IConfiguration>())) return app;
 
         var identity = app.MapGroup("/identity");
         identity.MapGet("/jwks", (LocalIdentityProvider provider) => Results.Text(provider.JwksJson(), "application/json"));

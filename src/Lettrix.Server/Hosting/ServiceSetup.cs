@@ -59,7 +59,8 @@ internal static class ServiceSetup
     {
         services.AddSingleton(new SessionKey(configuration[SessionKey.SettingName], dataDirectory));
         services.AddSingleton<SessionTokens>();
-        services.AddSingleton(sp => new LocalIdentityProvider(dataDirectory, sp.GetRequiredService<TimeProvider>()));
+        if (LocalIdentityProvider.LoadKey(configuration, dataDirectory) is { } localKey)
+            services.AddSingleton(sp => new LocalIdentityProvider(localKey, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<ProviderTokenVerifier>();
         services.AddHttpClient("identity", client => client.Timeout = TimeSpan.FromSeconds(10));
         return services;

@@ -4,8 +4,9 @@ namespace Lettrix.Server.Security;
 
 /// <summary>
 /// How tokens of one provider are verified. Without settings they are checked against the local
-/// identity provider; <c>Identity:Google:JwksUrl</c>, <c>:Issuer</c> (comma-separated) and
-/// <c>:Audience</c> point the check at a real provider's published keys instead.
+/// identity provider's key, and refused when that key is not trusted; <c>Identity:Google:JwksUrl</c>,
+/// <c>:Issuer</c> (comma-separated) and <c>:Audience</c> point the check at a real provider's
+/// published keys instead.
 /// </summary>
 internal sealed record ProviderSettings(string Provider, IReadOnlyList<string> Issuers, string Audience, Uri? JwksUrl)
 {

@@ -9,10 +9,10 @@ namespace Lettrix.Server.Security;
 /// <summary>Checks a provider's ID or access token: signature, issuer, audience and expiry.</summary>
 internal sealed class ProviderTokenVerifier(
     IConfiguration configuration,
-    LocalIdentityProvider local,
     IHttpClientFactory httpClients,
     TimeProvider clock,
-    ILogger<ProviderTokenVerifier> logger)
+    ILogger<ProviderTokenVerifier> logger,
+    LocalIdentityProvider? local = null)
 {
     private static readonly TimeSpan KeyCacheTime = TimeSpan.FromHours(1);
     private static readonly TimeSpan Skew = TimeSpan.FromMinutes(2);
@@ -24,8 +24,14 @@ internal sealed class ProviderTokenVerifier(
     public async Task<ProviderIdentity?> VerifyAsync(string provider, string token, CancellationToken ct)
     {
         var settings = _settings.GetOrAdd(provider, p => ProviderSettings.From(configuration, p));
-        var keys = settings.UsesLocalKeys ? [local.SigningKey] : await RemoteKeysAsync(settings.JwksUrl!, ct);
-        if (keys.Count == 0) return null;
+        IReadOnlyList<SecurityKey> keys = settings.UsesLocalKeys
+            ? local is null ? [] : [local.SigningKey]
+            : await RemoteKeysAsync(settings.JwksUrl!, ct);
+        if (keys.Count == 0)
+        {
+            logger.LogInformation("A {Provider} token was refused: no keys to check it against", provider);
+            return null;
+        }
 
         var result = await _handler.ValidateTokenAsync(token, new TokenValidationParameters
         {

@@ -51,7 +51,9 @@ public sealed class TestServer : IAsyncDisposable
         Action<JsonObject>? configure = null,
         int signInPermitsPerMinute = 100_000,
         int? attemptPermitsPerMinute = null,
-        string? dataDirectory = null)
+        string? dataDirectory = null,
+        IReadOnlyDictionary<string, string?>? settings = null,
+        ILoggerProvider? logs = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -78,6 +80,8 @@ public sealed class TestServer : IAsyncDisposable
                 SignInPermitsPerMinute = signInPermitsPerMinute,
                 AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
                 MinimumLogLevel = LogLevel.Warning,
+                Settings = settings ?? new Dictionary<string, string?>(),
+                ConfigureLogging = logs is null ? null : logging => logging.AddProvider(logs),
             });
             return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
         }
