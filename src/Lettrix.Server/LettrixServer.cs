@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Lettrix.Server;
 
@@ -23,6 +24,7 @@ public static class LettrixServer
         {
             // Bad seed files or settings fail here, at start, rather than on the first request.
             app.Services.GetRequiredService<GameContent>();
+            SecretFiles.TightenKept(dataDirectory, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(SecretFiles)));
             await DatabaseInitializer.InitializeAsync(app.Services, ct);
             await app.StartAsync(ct);
         }

@@ -1,3 +1,4 @@
+using Lettrix.Server.Security;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
@@ -15,11 +16,14 @@ internal static class DatabaseInitializer
         var logger = scope.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(DatabaseInitializer));
         var settings = scope.ServiceProvider.GetRequiredService<DatabaseSettings>();
 
-        if (db.Database.IsSqlite())
+        var file = db.Database.IsSqlite() ? SqliteFile(settings.ConnectionString) : null;
+        if (file is not null)
         {
-            var file = new SqliteConnectionStringBuilder(settings.ConnectionString).DataSource;
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            var folder = Path.GetDirectoryName(file);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Made before SQLite opens it, or it would take the umask's mode.
+            SecretFiles.CreateEmpty(file);
+            TightenFiles(file, logger);
         }
 
         var created = await db.Database.EnsureCreatedAsync(ct);
@@ -28,6 +32,24 @@ internal static class DatabaseInitializer
             // Readers keep going while a writer holds the lock.
             await db.Database.ExecuteSqlRawAsync("PRAGMA journal_mode=WAL;", ct);
         }
+        // The WAL files appear with this first open.
+        if (file is not null) TightenFiles(file, logger);
         logger.LogInformation("Database ready ({Database}){Created}", settings.Describe(), created ? ", schema created" : "");
+    }
+
+    /// <summary>The database file a SQLite connection string names, or null for one held in memory.</summary>
+    private static string? SqliteFile(string connectionString)
+    {
+        var builder = new SqliteConnectionStringBuilder(connectionString);
+        var source = builder.DataSource;
+        if (builder.Mode == SqliteOpenMode.Memory || string.IsNullOrEmpty(source) || source == ":memory:" || source.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+            return null;
+        return Path.GetFullPath(source);
+    }
+
+    private static void TightenFiles(string file, ILogger logger)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+            SecretFiles.Tighten(file + suffix, logger);
     }
 }
