@@ -12,7 +12,7 @@ namespace Lettrix.Server.Tests.Session;
 
 public abstract class TransportTests(ServerFixture fixture)
 {
-    protected TestServer? Server => fixture.Server;
+    protected TestServer Server => fixture.Server;
 
     public static TheoryData<string, string> RefusedSessions
     {
@@ -26,11 +26,10 @@ public abstract class TransportTests(ServerFixture fixture)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedSessions))]
     public async Task Sessions_the_client_must_drop_are_classified_and_change_nothing(string kind, string route)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var id = await PlayerOf(client);
         switch (kind)
@@ -66,10 +65,9 @@ public abstract class TransportTests(ServerFixture fixture)
         Assert.Equal(1, await Server.WithDbAsync(db => db.Ledger.CountAsync(l => l.PlayerId == id)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task MetaData_rides_along_exactly_when_the_clients_configuration_is_not_the_current_one()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var config = (await client.GetAsync("/getLatestConfiguration")).Ok().Response;
         var createdAt = config.GetProperty("createdAt").GetString();
@@ -92,10 +90,9 @@ public abstract class TransportTests(ServerFixture fixture)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_full_and_the_minimal_configuration_have_their_record_shapes()
     {
-        if (Server is null) return;
         var anonymous = Server.Client();
         var mini = (await anonymous.GetAsync("/getMiniLatestConfiguration")).Ok().Response;
         AssertShape(mini, [("isGoogleLogin", Kind.Bool), ("isFacebookLogin", Kind.Bool)], "mini configuration");
@@ -123,11 +120,10 @@ public abstract class TransportTests(ServerFixture fixture)
         { "GET", "/no/such/route", "none" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadRequests))]
     public async Task Bad_requests_get_a_clear_refusal_in_a_200_envelope_and_lose_nothing(string method, string path, string body)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var coins = await client.CoinsAsync();
         var request = new HttpRequestMessage(new HttpMethod(method), path);
@@ -148,10 +144,9 @@ public abstract class TransportTests(ServerFixture fixture)
         Assert.Equal(coins, await client.CoinsAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_health_route_reports_the_database()
     {
-        if (Server is null) return;
         var reply = (await Server.Client().GetAsync("/health")).Ok();
         Assert.Equal("up", reply.Response.GetProperty("database").GetString());
     }
