@@ -9,21 +9,22 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private static bool HaveDisplay()
+    /// <summary>A developer machine without a display skips the window tests; under CI that is a failure.</summary>
+    private static void SkipUnlessADisplay()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Assert.False(Environment.GetEnvironmentVariable("CI_REQUIRE_DISPLAY") == "1",
             "CI_REQUIRE_DISPLAY=1 but DISPLAY is not set: start Xvfb (see .ci/run) so the window can be tested.");
-        return false;   // a developer machine without a display: nothing to look at
+        throw new SkipException("no display: set DISPLAY (for example to an Xvfb, as .ci/run does)");
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("main")]
     [InlineData("gallery")]
     [InlineData("practice")]
     public void A_scene_screenshot_has_the_window_size_and_a_real_picture(string scene)
     {
-        if (!HaveDisplay()) return;
+        SkipUnlessADisplay();
         const int width = 360, height = 640;
         var png = _dir[$"{scene}.png"];
         var (code, output, error) = AppProcess.Run(["--scene", scene, "--screenshot", png, "--frames", "30",
@@ -34,10 +35,10 @@ public sealed class WindowSmokeTests : IDisposable
         AssertAPicture(png, width, height);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_tour_pictures_every_screen_in_every_theme()
     {
-        if (!HaveDisplay()) return;
+        SkipUnlessADisplay();
         const int width = 270, height = 480;
         var folder = _dir["tour"];
         var (code, output, error) = AppProcess.Run(["--tour", folder, "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]],
@@ -65,10 +66,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(counts.Values.Max() < width * height * 0.9, $"{name}: one colour covers nearly the whole window");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_window_fails_with_a_hint_instead_of_crashing()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "unsetting DISPLAY takes the window away on Linux only");
         var (code, _, error) = AppProcess.Run(["--frames", "1", "--data-dir", _dir["data"]],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, code);

@@ -12,14 +12,14 @@ public sealed class CertificateTests
         string pin;
         await using (var first = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: dir))
         {
-            pin = first!.Handle.Pin;
+            pin = first.Handle.Pin;
             (await first.Client().GetAsync("/health")).Ok();
             Assert.StartsWith("https://127.0.0.1:", first.Handle.Url);
             Assert.NotEqual(0, new Uri(first.Handle.Url).Port);
         }
         await using (var second = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: dir))
         {
-            Assert.Equal(pin, second!.Handle.Pin);
+            Assert.Equal(pin, second.Handle.Pin);
         }
 
         Assert.Equal(540, pin.Length);
@@ -40,14 +40,14 @@ public sealed class CertificateTests
         using var handler = new SocketsHttpHandler { SslOptions = { RemoteCertificateValidationCallback = (_, c, _, _) => c is not null && TestServer.PinOf(c) == new string('0', 540) } };
         using var http = new HttpClient(handler);
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(server!.Handle.Url + "/guestlogin"));
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(server.Handle.Url + "/guestlogin"));
     }
 
     [Fact]
     public async Task A_stopped_server_no_longer_answers()
     {
         var server = await TestServer.StartAsync(Backend.Sqlite);
-        var url = server!.Handle.Url;
+        var url = server.Handle.Url;
         using var handler = new SocketsHttpHandler { SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true } };
         using var http = new HttpClient(handler);
         await server.Handle.StopAsync();

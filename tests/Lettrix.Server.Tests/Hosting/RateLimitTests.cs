@@ -9,7 +9,7 @@ public sealed class RateLimitTests
     {
         // The shipped limit, not the loose one the other test servers use.
         await using var server = await TestServer.StartAsync(Backend.Sqlite, signInPermitsPerMinute: new ServerOptions().SignInPermitsPerMinute);
-        var client = server!.Client();
+        var client = server.Client();
         for (var i = 0; i < 6; i++) await client.GuestLoginAsync();
         var player = client.Token;
 

@@ -34,7 +34,7 @@ public sealed class StartupTests
     public async Task A_fault_inside_a_request_answers_with_a_failure_envelope_and_no_stack_trace()
     {
         await using var server = await TestServer.StartAsync(Backend.Sqlite);
-        var client = await server!.GuestAsync();
+        var client = await server.GuestAsync();
         await server.WithDbAsync(db => db.Database.ExecuteSqlRawAsync("DROP TABLE attempts"));
 
         var reply = (await client.StartAsync("level-01", "animals")).Refused();

@@ -11,7 +11,7 @@ public abstract class AttemptTests(ServerFixture fixture)
     private const int Fee = 50;
     private const int HintPrice = 30;
 
-    protected TestServer? Server => fixture.Server;
+    protected TestServer Server => fixture.Server;
 
     private static string LevelId(int number) => $"level-{number:00}";
 
@@ -19,14 +19,13 @@ public abstract class AttemptTests(ServerFixture fixture)
     private async Task<Envelope> PlayAsync(GameClient client, int level, string category, int seconds)
     {
         (await client.StartAsync(LevelId(level), category)).Ok();
-        Server!.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Server.Clock.Advance(TimeSpan.FromSeconds(seconds));
         return (await client.EndAsync(LevelId(level), category)).Ok();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_start_charges_the_fee_and_deals_a_board_from_the_chosen_category()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var level = (await client.GetAsync("/getcategoryBylvlno/1")).Ok().Response;
         var pool = level.GetProperty("categoryData").EnumerateArray().Single(c => c.GetProperty("_id").GetString() == "flowers")
@@ -50,7 +49,7 @@ public abstract class AttemptTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [await Books.PlayerIdAsync(client)]);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("level-02", "colours")]
     [InlineData("level-01", "colours")]
     [InlineData("level-99", "animals")]
@@ -60,7 +59,6 @@ public abstract class AttemptTests(ServerFixture fixture)
     [InlineData("level-01", "animals/../x")]
     public async Task A_start_of_a_locked_level_or_a_foreign_category_is_refused_and_costs_nothing(string level, string category)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         (await client.StartAsync(level, category)).Refused();
@@ -70,10 +68,9 @@ public abstract class AttemptTests(ServerFixture fixture)
         Assert.Equal(0, await Server.WithDbAsync(db => db.Attempts.CountAsync(a => a.PlayerId == id)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_start_without_the_fee_is_refused_with_999_and_the_balance_stays_at_zero()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         for (var i = 0; i < 1000 / Fee; i++) (await client.StartAsync("level-01", "animals")).Ok();
 
@@ -86,10 +83,9 @@ public abstract class AttemptTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [id]);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_end_reply_carries_the_player_the_level_records_and_the_result_by_the_rules()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         (await client.StartAsync("level-01", "animals")).Ok();
         Server.Clock.Advance(TimeSpan.FromSeconds(30));
@@ -136,7 +132,7 @@ public abstract class AttemptTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [await Books.PlayerIdAsync(client)]);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(5, 3)]
     [InlineData(48, 3)]
     [InlineData(60, 2)]
@@ -145,17 +141,15 @@ public abstract class AttemptTests(ServerFixture fixture)
     [InlineData(320, 1)]
     public async Task Stars_come_from_the_servers_own_timing_of_the_attempt(int seconds, int stars)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var result = (await PlayAsync(client, 1, "instruments", seconds))["response2"];
         Assert.Equal(stars, result.GetProperty("star").GetInt32());
         Assert.Equal(stars * 50, result.GetProperty("coins").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_replay_pays_coins_and_xp_only_for_a_better_best_and_marks_a_faster_time()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         await PlayAsync(client, 1, "animals", 200);
 
@@ -176,10 +170,9 @@ public abstract class AttemptTests(ServerFixture fixture)
         Assert.Equal(1000 - 3 * Fee + 150, player.GetProperty("total_coins").GetInt64());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_next_level_opens_after_the_xp_span_over_at_least_span_over_100_categories()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         foreach (var (level, category) in new[] { (1, "animals"), (2, "colours"), (3, "sealife"), (4, "weather"), (5, "birds") })
             await PlayAsync(client, level, category, 10);
@@ -200,11 +193,10 @@ public abstract class AttemptTests(ServerFixture fixture)
 
     public static TheoryData<string> RefusedEnds => new() { "twice", "never-started", "foreign", "expired", "after-cancel", "replaced", "other-category" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedEnds))]
     public async Task An_end_that_has_no_running_attempt_of_its_own_is_refused_and_pays_nothing(string kind)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var other = await Server.GuestAsync();
         var ender = client;
@@ -244,10 +236,9 @@ public abstract class AttemptTests(ServerFixture fixture)
         (await other.EndAsync("level-01", "animals")).Ok();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_bad_theme_field_refuses_the_end_and_leaves_the_attempt_running()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         (await client.StartAsync("level-01", "animals")).Ok();
 
@@ -258,14 +249,13 @@ public abstract class AttemptTests(ServerFixture fixture)
         (await client.EndAsync("level-01", "animals")).Ok();
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(5, true)]
     [InlineData(15, true)]
     [InlineData(16, false)]
     [InlineData(400, false)]
     public async Task A_cancel_closes_the_attempt_once_and_refunds_the_fee_only_right_after_the_start(int seconds, bool refunded)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         (await client.StartAsync("level-01", "flowers")).Ok();
         Server.Clock.Advance(TimeSpan.FromSeconds(seconds));
@@ -281,10 +271,9 @@ public abstract class AttemptTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [id]);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Hints_cost_their_price_up_to_the_levels_count()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var start = (await client.StartAsync("level-01", "animals")).Ok().Response;
         var count = start.GetProperty("total_hints").GetInt32();
@@ -303,11 +292,10 @@ public abstract class AttemptTests(ServerFixture fixture)
 
     public static TheoryData<string> RefusedHints => new() { "no-attempt", "after-end", "expired", "wrong-price", "tournament", "bad-type" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedHints))]
     public async Task A_hint_without_a_running_level_or_at_a_price_not_offered_is_refused_for_free(string kind)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         if (kind != "no-attempt") (await client.StartAsync("level-01", "animals")).Ok();
         if (kind == "after-end")

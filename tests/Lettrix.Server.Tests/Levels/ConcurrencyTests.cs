@@ -9,12 +9,11 @@ public abstract class ConcurrencyTests
 {
     protected abstract Backend Backend { get; }
 
-    [Fact]
+    [SkippableFact]
     public async Task Fifty_parallel_starts_by_a_player_who_can_afford_three_leave_exactly_three()
     {
         // 1000 welcome coins at 300 a start: three starts and 100 coins left over.
         await using var server = await TestServer.StartAsync(Backend, config => config["game_fee"] = 300);
-        if (server is null) return;
         var client = await server.GuestAsync();
         var id = await Books.PlayerIdAsync(client);
 
@@ -28,11 +27,10 @@ public abstract class ConcurrencyTests
         await Books.AssertBalancedAsync(server, [id]);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Parallel_ends_of_one_attempt_pay_once()
     {
         await using var server = await TestServer.StartAsync(Backend);
-        if (server is null) return;
         var client = await server.GuestAsync();
         (await client.StartAsync("level-01", "animals")).Ok();
         server.Clock.Advance(TimeSpan.FromSeconds(10));
@@ -44,12 +42,11 @@ public abstract class ConcurrencyTests
         await Books.AssertBalancedAsync(server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_burst_of_mixed_wallet_operations_keeps_every_balance_equal_to_its_ledger()
     {
         // A high fee makes players run dry during the burst, so refusals race with payments too.
         await using var server = await TestServer.StartAsync(Backend, config => config["game_fee"] = 120);
-        if (server is null) return;
         var players = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => server.GuestAsync()));
         string[] categories = ["animals", "instruments", "flowers"];
 
@@ -90,11 +87,10 @@ public abstract class ConcurrencyTests
         Assert.Contains(ledger, l => l.TransactionType == TransactionType.DEBIT);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_database_itself_refuses_a_negative_balance()
     {
         await using var server = await TestServer.StartAsync(Backend);
-        if (server is null) return;
         var id = await Books.PlayerIdAsync(await server.GuestAsync());
 
         // Past the wallet's guarded update, the CHECK constraint is the backstop.

@@ -5,12 +5,11 @@ namespace Lettrix.Server.Tests.Levels;
 
 public abstract class DashboardTests(ServerFixture fixture)
 {
-    protected TestServer? Server => fixture.Server;
+    protected TestServer Server => fixture.Server;
 
-    [Fact]
+    [SkippableFact]
     public async Task The_new_dashboard_has_the_player_and_the_shape_of_the_level_map()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         var response = (await client.GetAsync("/v2/getdashboarddetails")).Ok().Response;
@@ -24,10 +23,9 @@ public abstract class DashboardTests(ServerFixture fixture)
         Assert.All(themeLevels, n => Assert.InRange(n, 2, total));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_full_dashboard_pages_through_the_levels_with_every_record_shape()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         var all = (await client.GetAsync("/getdashboarddetails?page=0&limit=100")).Ok().Response;
@@ -46,7 +44,7 @@ public abstract class DashboardTests(ServerFixture fixture)
         Assert.Equal(Enumerable.Range(11, 10), second.EnumerateArray().Select(l => l.GetProperty("level_no").GetInt32()));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("page=-1&limit=10")]
     [InlineData("page=0&limit=0")]
     [InlineData("page=0&limit=101")]
@@ -54,15 +52,13 @@ public abstract class DashboardTests(ServerFixture fixture)
     [InlineData("page=0&page=1&limit=10")]
     public async Task Paging_outside_its_bounds_is_refused(string query)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         (await client.GetAsync("/getdashboarddetails?" + query)).Refused();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_level_by_number_brings_its_details_and_its_categories_with_their_words()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         var first = (await client.GetAsync("/getcategoryBylvlno/1")).Ok().Response;
@@ -83,7 +79,7 @@ public abstract class DashboardTests(ServerFixture fixture)
         Assert.Equal(details.GetProperty("next_level_XP").GetInt32(), locked.GetProperty("current_level_XP").GetInt32());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("0")]
     [InlineData("999")]
     [InlineData("-1")]
@@ -92,15 +88,13 @@ public abstract class DashboardTests(ServerFixture fixture)
     [InlineData("%2e%2e")]
     public async Task A_level_number_that_is_not_a_level_is_refused(string level)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         (await client.GetAsync("/getcategoryBylvlno/" + level)).Refused();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Custom_ads_and_tournament_figures_load_for_the_dashboard()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         Assert.Equal(System.Text.Json.JsonValueKind.Array, (await client.GetAsync("/getAllCustomAds")).Ok().Response.ValueKind);

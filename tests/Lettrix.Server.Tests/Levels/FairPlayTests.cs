@@ -11,11 +11,10 @@ public abstract class FairPlayTests
 {
     protected abstract Backend Backend { get; }
 
-    [Fact]
+    [SkippableFact]
     public async Task An_end_at_once_after_the_start_moves_nothing_but_the_fee_and_a_later_honest_end_still_counts()
     {
         await using var server = await TestServer.StartAsync(Backend);
-        if (server is null) return;
         var client = await server.GuestAsync();
         var id = await Books.PlayerIdAsync(client);
 
@@ -38,11 +37,10 @@ public abstract class FairPlayTests
         await Books.AssertBalancedAsync(server, [id]);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Hints_lower_the_floor_by_the_words_they_found()
     {
         await using var server = await TestServer.StartAsync(Backend);
-        if (server is null) return;
         var client = await server.GuestAsync();
         var start = (await client.StartAsync("level-01", "animals")).Ok().Response;
         var words = start.GetProperty("all_words").EnumerateArray().Select(w => w.GetString()!).ToArray();
@@ -54,11 +52,10 @@ public abstract class FairPlayTests
         (await client.EndAsync("level-01", "animals")).Ok();
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_player_who_floods_the_attempt_routes_is_held_back_while_others_play_on()
     {
         await using var server = await TestServer.StartAsync(Backend, attemptPermitsPerMinute: 20);
-        if (server is null) return;
         var flooder = await server.GuestAsync();
         var person = await server.GuestAsync();
 

@@ -10,11 +10,11 @@ namespace Lettrix.Server.Tests.Session;
 
 public abstract class SignInTests(ServerFixture fixture)
 {
-    protected TestServer? Server => fixture.Server;
+    protected TestServer Server => fixture.Server;
 
     private async Task<string> ProviderTokenAsync(string provider, string email, string name)
     {
-        var reply = (await Server!.Client().PostAsync("/identity/token", ("provider", provider), ("email", email), ("name", name))).Ok();
+        var reply = (await Server.Client().PostAsync("/identity/token", ("provider", provider), ("email", email), ("name", name))).Ok();
         return reply.Response.GetProperty("id_token").GetString()!;
     }
 
@@ -22,10 +22,9 @@ public abstract class SignInTests(ServerFixture fixture)
 
     private static string UniqueEmail() => $"p{Guid.NewGuid():N}@example.com";
 
-    [Fact]
+    [SkippableFact]
     public async Task A_guest_sign_in_opens_a_guest_account_with_its_welcome_bonus_on_the_books()
     {
-        if (Server is null) return;
         var client = Server.Client();
         client.MetaDate = null;
 
@@ -43,12 +42,11 @@ public abstract class SignInTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [Books.PlayerIdOf(reply)]);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(IdentityProviders.Google)]
     [InlineData(IdentityProviders.Facebook)]
     public async Task A_provider_sign_in_rewards_the_first_time_and_returns_to_the_same_account(string provider)
     {
-        if (Server is null) return;
         var email = UniqueEmail();
         var first = Server.Client();
         var reply = (await first.PostAsync(Route(provider), ("access_token", await ProviderTokenAsync(provider, email, "Ada Lovelace")))).Ok();
@@ -71,11 +69,10 @@ public abstract class SignInTests(ServerFixture fixture)
 
     public static TheoryData<string> RefusedTokens => new() { "forged", "other-audience", "expired", "other-provider", "garbage", "empty", "missing" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedTokens))]
     public async Task A_provider_token_that_does_not_verify_is_refused_with_1803_and_creates_nothing(string kind)
     {
-        if (Server is null) return;
         var email = UniqueEmail();
         var local = Server.Handle.Services.GetRequiredService<LocalIdentityProvider>();
         var good = await ProviderTokenAsync(IdentityProviders.Google, email, "Eve");
@@ -98,12 +95,11 @@ public abstract class SignInTests(ServerFixture fixture)
         Assert.Equal(playersBefore, await Server.WithDbAsync(db => db.Players.CountAsync()));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(IdentityProviders.Google)]
     [InlineData(IdentityProviders.Facebook)]
     public async Task Linking_a_guest_keeps_its_account_and_wallet_and_ends_the_guest_session(string provider)
     {
-        if (Server is null) return;
         var guest = await Server.GuestAsync();
         (await guest.StartAsync("level-01", "animals")).Ok();
         Server.Clock.Advance(TimeSpan.FromSeconds(10));
@@ -131,10 +127,9 @@ public abstract class SignInTests(ServerFixture fixture)
         await Books.AssertBalancedAsync(Server, [Books.PlayerIdOf(reply)]);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Linking_a_provider_account_that_already_has_a_profile_offers_the_switch_and_leaves_the_guest_alone()
     {
-        if (Server is null) return;
         var email = UniqueEmail();
         (await Server.Client().PostAsync("/gmaillogin", ("access_token", await ProviderTokenAsync(IdentityProviders.Google, email, "Owner")))).Ok();
         var guest = await Server.GuestAsync();
@@ -150,10 +145,9 @@ public abstract class SignInTests(ServerFixture fixture)
         Assert.Equal(coins, player.GetProperty("total_coins").GetInt64());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_blocked_account_cannot_sign_in_again()
     {
-        if (Server is null) return;
         var email = UniqueEmail();
         var reply = (await Server.Client().PostAsync("/fblogin", ("access_token", await ProviderTokenAsync(IdentityProviders.Facebook, email, "Mallory")))).Ok();
         var id = Books.PlayerIdOf(reply);
@@ -163,7 +157,7 @@ public abstract class SignInTests(ServerFixture fixture)
         Assert.Equal(1803, again.ResponseCode);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("0", true)]
     [InlineData("11", true)]
     [InlineData("12", false)]
@@ -172,7 +166,6 @@ public abstract class SignInTests(ServerFixture fixture)
     [InlineData("", false)]
     public async Task The_profile_picture_takes_an_avatar_index_and_nothing_else(string dp, bool accepted)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
 
         var reply = await client.PostAsync("/updateDp", ("dp", dp));
@@ -183,10 +176,9 @@ public abstract class SignInTests(ServerFixture fixture)
         if (accepted) AssertShape(reply.Response, PlayerData, "updateDp");
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Device_tokens_are_stored_once_per_device_and_checked()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var deviceId = "desk-" + Guid.NewGuid().ToString("N");
 

@@ -14,7 +14,7 @@ namespace Lettrix.Server.Tests.Session;
 
 public abstract class TransportTests(ServerFixture fixture)
 {
-    protected TestServer? Server => fixture.Server;
+    protected TestServer Server => fixture.Server;
 
     public static TheoryData<string, string> RefusedSessions
     {
@@ -28,11 +28,10 @@ public abstract class TransportTests(ServerFixture fixture)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedSessions))]
     public async Task Sessions_the_client_must_drop_are_classified_and_change_nothing(string kind, string route)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var id = await PlayerOf(client);
         switch (kind)
@@ -79,11 +78,10 @@ public abstract class TransportTests(ServerFixture fixture)
         { "sv missing", false },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(ReissuedSessions))]
     public async Task A_session_token_counts_only_from_its_start_and_only_with_a_numeric_generation(string kind, bool accepted)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var payload = JsonNode.Parse(Base64UrlEncoder.Decode(client.Token!.Split('.')[1]))!.AsObject();
         var now = Server.Clock.GetUtcNow().ToUnixTimeSeconds();
@@ -116,10 +114,9 @@ public abstract class TransportTests(ServerFixture fixture)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task MetaData_rides_along_exactly_when_the_clients_configuration_is_not_the_current_one()
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var config = (await client.GetAsync("/getLatestConfiguration")).Ok().Response;
         var createdAt = config.GetProperty("createdAt").GetString();
@@ -142,10 +139,9 @@ public abstract class TransportTests(ServerFixture fixture)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_full_and_the_minimal_configuration_have_their_record_shapes()
     {
-        if (Server is null) return;
         var anonymous = Server.Client();
         var mini = (await anonymous.GetAsync("/getMiniLatestConfiguration")).Ok().Response;
         AssertShape(mini, [("isGoogleLogin", Kind.Bool), ("isFacebookLogin", Kind.Bool)], "mini configuration");
@@ -173,11 +169,10 @@ public abstract class TransportTests(ServerFixture fixture)
         { "GET", "/no/such/route", "none" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadRequests))]
     public async Task Bad_requests_get_a_clear_refusal_in_a_200_envelope_and_lose_nothing(string method, string path, string body)
     {
-        if (Server is null) return;
         var client = await Server.GuestAsync();
         var coins = await client.CoinsAsync();
         var request = new HttpRequestMessage(new HttpMethod(method), path);
@@ -198,10 +193,9 @@ public abstract class TransportTests(ServerFixture fixture)
         Assert.Equal(coins, await client.CoinsAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_health_route_reports_the_database()
     {
-        if (Server is null) return;
         var reply = (await Server.Client().GetAsync("/health")).Ok();
         Assert.Equal("up", reply.Response.GetProperty("database").GetString());
     }

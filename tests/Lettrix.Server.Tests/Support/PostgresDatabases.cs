@@ -4,7 +4,7 @@ namespace Lettrix.Server.Tests.Support;
 
 /// <summary>
 /// A fresh database per test server on the PostgreSQL named by LETTRIX_TEST_PG. Without it the
-/// PostgreSQL tests return early, unless CI_REQUIRE_PG=1 says they must run.
+/// PostgreSQL tests report themselves skipped, unless CI_REQUIRE_PG=1 says they must run.
 /// </summary>
 internal static class PostgresDatabases
 {
@@ -12,14 +12,12 @@ internal static class PostgresDatabases
 
     public static bool Required => Environment.GetEnvironmentVariable("CI_REQUIRE_PG") == "1";
 
-    public static bool Available
+    /// <summary>Skips the calling test when no server is named; only a [SkippableFact] or [SkippableTheory] reports that as a skip.</summary>
+    public static void SkipUnlessConfigured()
     {
-        get
-        {
-            if (BaseConnectionString is not null) return true;
-            if (Required) throw new InvalidOperationException("CI_REQUIRE_PG=1 but LETTRIX_TEST_PG is not set: run eval \"$(bash .ci/postgres.sh)\" first.");
-            return false;
-        }
+        if (BaseConnectionString is not null) return;
+        if (Required) throw new InvalidOperationException("CI_REQUIRE_PG=1 but LETTRIX_TEST_PG is not set: run eval \"$(bash .ci/postgres.sh)\" first.");
+        throw new SkipException("no PostgreSQL: set LETTRIX_TEST_PG, e.g. eval \"$(bash .ci/postgres.sh)\"");
     }
 
     public static async Task<string> CreateAsync()

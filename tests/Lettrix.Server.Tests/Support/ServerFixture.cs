@@ -3,15 +3,29 @@ namespace Lettrix.Server.Tests.Support;
 /// <summary>One server per test class; tests keep apart by signing in players of their own.</summary>
 public abstract class ServerFixture : IAsyncLifetime
 {
+    private TestServer? _server;
+    private string? _skipReason;
+
     public abstract Backend Backend { get; }
 
-    public TestServer? Server { get; private set; }
+    /// <summary>The class's server; without one each test that asks for it is skipped, not the whole class failed.</summary>
+    public TestServer Server => _server ?? throw new SkipException(_skipReason);
 
-    public async Task InitializeAsync() => Server = await TestServer.StartAsync(Backend);
+    public async Task InitializeAsync()
+    {
+        try
+        {
+            _server = await TestServer.StartAsync(Backend);
+        }
+        catch (SkipException skip)
+        {
+            _skipReason = skip.Message;
+        }
+    }
 
     public async Task DisposeAsync()
     {
-        if (Server is not null) await Server.DisposeAsync();
+        if (_server is not null) await _server.DisposeAsync();
     }
 }
 

@@ -43,10 +43,11 @@ public sealed class TestServer : IAsyncDisposable
     public static string PinOf(X509Certificate certificate) => Convert.ToHexString(certificate.GetPublicKey()).ToLowerInvariant();
 
     /// <summary>
-    /// Null when the backend is PostgreSQL and none is configured (and none is required). A data
-    /// directory passed in stays after the server; a temp one made here is removed with it.
+    /// On PostgreSQL without a configured server this skips the calling test, which therefore is a
+    /// [SkippableFact] or [SkippableTheory]. A data directory passed in stays after the server; a
+    /// temp one made here is removed with it.
     /// </summary>
-    public static async Task<TestServer?> StartAsync(
+    public static async Task<TestServer> StartAsync(
         Backend backend,
         Action<JsonObject>? configure = null,
         int signInPermitsPerMinute = 100_000,
@@ -58,7 +59,7 @@ public sealed class TestServer : IAsyncDisposable
         string? postgres = null;
         if (backend == Backend.PostgreSql)
         {
-            if (!PostgresDatabases.Available) return null;
+            PostgresDatabases.SkipUnlessConfigured();
             postgres = await PostgresDatabases.CreateAsync();
         }
         var dir = dataDirectory ?? Directory.CreateTempSubdirectory("lettrix-server-test-").FullName;
