@@ -150,10 +150,10 @@ public sealed partial class WebClientManager
                 data.CollectPlayerData((response.IsArray ? response[0]?.Text : response.Text) ?? "null");
             if (reply["current_level"] is { } current)
             {
-                Debug.Log("current level data::" + current.Text);
+                Debug.LogDebug("current level data::" + current.Text);
                 DataManager.OnLevelDataUpdated?.Invoke(data.CurrentLevel?.level_no ?? 0);
             }
-            if (reply["next_level"] is { } next) Debug.Log("next level data::" + next.Text);
+            if (reply["next_level"] is { } next) Debug.LogDebug("next level data::" + next.Text);
             if (reply["response2"] is { } result) data.GetEndLevelData(result.Text);
             Texts?.UpdateDashBoardCoins(data.PlayerDataObj.total_coins);
             StartCoroutine(ShowResultAfterDelay());
@@ -180,7 +180,7 @@ public sealed partial class WebClientManager
                 ResultScreen?.GoToHomeButton();
                 DataManager.OnLevelDataUpdated?.Invoke(Data?.CurrentLevel?.level_no ?? 0);
             }
-            Debug.Log("Successfully Canceled");
+            Debug.LogDebug("Successfully Canceled");
         }, () => Ads?.ShowGameplayInterstitialAd(), () => ResultScreen?.GoToHomeButton(), authHeader: true, checkForMeta: true);
     }
 

@@ -244,7 +244,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
         if (result.Error is { } error)
         {
             if (string.IsNullOrEmpty(route.name)) yield break;
-            Debug.Log("#### Response Error: " + path + ":  " + error);
+            Debug.LogDebug("#### Response Error: " + path + ":  " + error);
             var (title, message) = TransportFailure.AlertFor(error, route.name);
             Nav?.OpenSimpleAlertPanel(title, message, popupCallback);
             yield break;
@@ -265,7 +265,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
             Debug.LogWarning("#### Response Error: " + path + ":  the reply has no status");
             yield break;
         }
-        Debug.Log("#### Success:: " + path);
+        Debug.LogDebug("#### Success:: " + path);
 
         if (checkForMeta && reply["metaData"] is { IsEmptyObject: false, IsObject: true } metaData)
         {

@@ -150,7 +150,7 @@ public partial class GameManager : Component
         if (!input.PointerHeld || !isPlaying || Camera.Main is not { } cam) return;
         var p = input.PointerPosition;
         positionInScreen = cam.ScreenToWorld(new Vector2(p.X, p.Y));
-        Debug.Log("POS: " + positionInScreen);
+        Debug.LogDebug("POS: " + positionInScreen);
     }
 
     // ---- level building --------------------------------------------------------------------
@@ -398,7 +398,7 @@ public partial class GameManager : Component
                 var word = usedWords[i];
                 usedWords.RemoveAt(i);
                 completedWords = totalWords - usedWords.Count;
-                Debug.Log("Completed: " + completedWords);
+                Debug.LogDebug("Completed: " + completedWords);
                 if (usedWords.Count == 0) ShowGameOverPanel(true);
                 RemoveUsedWordText(word);
                 KeepWhiteTextOnTiles(true, touchedTiles);
@@ -463,7 +463,7 @@ public partial class GameManager : Component
         isPlaying = false;
         _timer?.StopTimer();
         _timer?.IsTimerOn(false);
-        Debug.Log("usedWords.Count::" + usedWords.Count + "  isPaused::" + isPaused + " TotalTime::" + (_timer?.TotalSecTaken ?? 0) / 1000);
+        Debug.LogDebug("usedWords.Count::" + usedWords.Count + "  isPaused::" + isPaused + " TotalTime::" + (_timer?.TotalSecTaken ?? 0) / 1000);
         if (usedWords.Count == 0 && !isPaused && !(_timer?.isTimeOver() ?? false))
         {
             var dm = DataManager.Instance;

@@ -114,13 +114,13 @@ public sealed class Timer : Component
     public void GoToMinimize()
     {
         lastPausedTime = Lettrix.Engine.Engine.Current.Clock.Now;
-        Debug.Log("Go to minimize::" + lastPausedTime.ToString(CultureInfo.InvariantCulture));
+        Debug.LogDebug("Go to minimize::" + lastPausedTime.ToString(CultureInfo.InvariantCulture));
     }
 
     public void GoToMaximize()
     {
         minimizedSeconds = Lettrix.Engine.Engine.Current.Clock.Now - lastPausedTime;
-        Debug.Log("Go to maximize::" + minimizedSeconds.ToString(CultureInfo.InvariantCulture));
+        Debug.LogDebug("Go to maximize::" + minimizedSeconds.ToString(CultureInfo.InvariantCulture));
         TotalSecTaken += (float)Math.Floor(minimizedSeconds);
     }
 
