@@ -126,10 +126,13 @@ public sealed class AppRunnerTests : IDisposable
     public void A_bot_that_gets_stuck_ends_the_run_with_the_reason()
     {
         // Nothing listens on the discard port, so no sign-in can ever succeed.
-        var (code, output, _) = Run("--headless", "--bot", "--data-dir", _dir["stuck"], "--server", "https://127.0.0.1:9", "--server-pin", new string('a', 140));
+        var (code, output, error) = Run("--headless", "--bot", "--data-dir", _dir["stuck"], "--server", "https://127.0.0.1:9", "--server-pin", new string('a', 140));
         Assert.Equal(1, code);
-        Assert.Contains("The bot gave up after", output);
-        Assert.Contains("waited too long for the dashboard", output);
+        // One line with the cause the player was shown, and no stack trace anywhere.
+        var line = Assert.Single(Lines(output));
+        Assert.StartsWith("The bot gave up after", line);
+        Assert.Contains("waited too long for the dashboard; the game shows \"Server Unreachable: The game server at 127.0.0.1:9 cannot be reached", line);
+        Assert.Equal("", error);
     }
 
     [Fact]
