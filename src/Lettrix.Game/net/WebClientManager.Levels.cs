@@ -112,6 +112,7 @@ public sealed partial class WebClientManager
                 gm.GetAllWords(words != null ? RecordJson.ReadArray<string>(words.Text) ?? [] : []);
                 if (response?["grid_details"] is { } grid)
                     gm.GetGameGrid(RecordJson.Read<GameGrid>(grid.Text) ?? throw new RecordFormatException("GameGrid: the reply holds no grid."));
+                gm.SetLevelTimeLimit(TimeLimitOf(response));
                 gm.UpdateGameType(GameType.CLASSIC);
                 gm.CreateLevel();
             }
@@ -125,6 +126,21 @@ public sealed partial class WebClientManager
         {
             if (responseCode == NotEnoughCoinsCode) Nav?.OpenInsufficientCoinsPopup();
         }, CallBack, authHeader: true, checkForMeta: true);
+
+    /// <summary>The level's time limit in seconds; one that is not a whole number is left out, with a warning, so the level still starts (on the scene's limit).</summary>
+    private static int? TimeLimitOf(JSONNode? response)
+    {
+        if (response?["time_limit_seconds"] is not { } limit) return null;
+        try
+        {
+            return limit.AsInt;
+        }
+        catch (RecordFormatException e)
+        {
+            Debug.LogWarning("#### Response Error: " + API_Routes.START_LEVEL.route + ":  time_limit_seconds: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>Runs the coin counters that are on screen from the balance before the change to the new one.</summary>
     private void CountCoins(DataManager? data)

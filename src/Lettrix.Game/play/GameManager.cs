@@ -46,6 +46,8 @@ public partial class GameManager : Component
     public GameType gameType = GameType.CLASSIC;
     public int totalWords = 5;
     public Timer? _timer;
+    /// <summary>The server's time limit (seconds) for the level about to be built; used once, by the next level start.</summary>
+    public int? levelTimeLimit;
     /// <summary>Template of one word-list entry (a text, or an object with a child text).</summary>
     public GameObject? usedWordTemplate;
     public GameObject? usedWordsContainer;
@@ -171,6 +173,9 @@ public partial class GameManager : Component
 
     public void GetAllWords(string[] words) => allWords = words ?? [];
 
+    /// <summary>The time limit in seconds the server gave the level about to be built; null leaves the scene's limit.</summary>
+    public void SetLevelTimeLimit(int? seconds) => levelTimeLimit = seconds;
+
     public void UpdateGameType(GameType newType)
     {
         if (!Enum.IsDefined(newType)) throw new ArgumentOutOfRangeException(nameof(newType), newType, "Not a game type.");
@@ -223,10 +228,13 @@ public partial class GameManager : Component
         _board?.ClearBoard();
         if (_timer != null)
         {
+            _timer.UseTimeLimit(levelTimeLimit);
             _timer.ResetTimer();
             _timer.IsTimerOn(true);
             _timer.StartTimer();
         }
+        // The limit belonged to the level just built; the next one names its own or gets the scene's.
+        levelTimeLimit = null;
         isPlaying = true;
         isPaused = false;
         return true;

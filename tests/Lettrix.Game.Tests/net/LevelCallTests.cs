@@ -15,7 +15,8 @@ public sealed class LevelCallTests : IDisposable
     /// <summary>A game controller that notes the level it was asked to build instead of building it.</summary>
     private sealed class RecordingGameManager(CallLog log) : GameManager
     {
-        public override void CreateLevel() => log.Add($"CreateLevel {string.Join(",", allWords)} {_board!.width}x{_board.height} {totalWords}");
+        public override void CreateLevel() =>
+            log.Add($"CreateLevel {string.Join(",", allWords)} {_board!.width}x{_board.height} {totalWords}" + (levelTimeLimit is { } limit ? $" {limit}s" : ""));
     }
 
     public LevelCallTests()
@@ -82,6 +83,19 @@ public sealed class LevelCallTests : IDisposable
         _w.Web.StartLevelCall("l4", "cities", null, true, null);
         _w.RunUntilHandled();
         Assert.Contains("CreateLevel  6x6 0", _w.Calls.Lines);
+    }
+
+    [Theory]
+    [InlineData("120", "CreateLevel CAT 6x6 1 120s", null)]
+    [InlineData("\"soon\"", "CreateLevel CAT 6x6 1", "#### Response Error: /startattemptlevel:  time_limit_seconds: Expected a whole number, got \"soon\".")]
+    [InlineData("12.5", "CreateLevel CAT 6x6 1", "#### Response Error: /startattemptlevel:  time_limit_seconds: Expected a whole number, got 12.5.")]
+    public void The_start_reply_s_time_limit_goes_to_the_level_and_one_that_is_no_whole_number_is_left_out(string limit, string created, string? warning)
+    {
+        _w.Server.Reply("/startattemptlevel", Start($$"""{"playerDetails":[{"total_coins":950}],"all_words":["CAT"],"grid_details":{"height":6,"width":6,"word_count":1},"time_limit_seconds":{{limit}}}"""));
+        _w.Web.StartLevelCall("l4", "cities", null, true, null);
+        _w.RunUntilHandled();
+        Assert.Contains(created, _w.Calls.Lines);
+        if (warning != null) Assert.Contains(warning, _w.Log);
     }
 
     [Fact]
