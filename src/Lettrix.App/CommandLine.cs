@@ -219,6 +219,7 @@ public sealed class CommandLine
             sb.AppendLine();
             sb.AppendLine("Environment:");
             sb.Append("  ").Append($"{LogVariable}=LEVEL".PadRight(width)).AppendLine("the lowest level of log lines on stderr: debug, info, warning (the default) or error; --verbose means debug");
+            sb.AppendLine();
             sb.AppendLine("Exit codes: 0 done, 1 failed while running, 2 bad command line.");
             return sb.ToString();
         }
