@@ -130,8 +130,15 @@ public sealed class LevelCallTests : IDisposable
         DataManager.OnLevelDataUpdated = updated.Add;
         var over = 0;
         _w.Web.OnGameIsOver = () => over++;
-        _w.Web.EndLevelCall("l4", "cities", 1, null, null);
-        _w.RunUntilHandled();
+        var shown = new List<string>();
+        using (Debug.Capture(shown, Debug.Level.Info))
+        {
+            _w.Web.EndLevelCall("l4", "cities", 1, null, null);
+            _w.RunUntilHandled();
+        }
+        // The reply's parts are traced at debug level only.
+        Assert.Contains("current level data::{\"level_no\":4}", _w.Log);
+        Assert.DoesNotContain(shown, l => l.Contains("level_no", StringComparison.Ordinal));
 
         Assert.Equal("category_id=cities&level_id=l4&theme=1", _w.LastRequest.Body);
         var result = _w.Data.ResultScreenDataObj!;
