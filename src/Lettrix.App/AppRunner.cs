@@ -1,3 +1,4 @@
+using Lettrix.Engine;
 using Lettrix.Engine.Raylib;
 
 namespace Lettrix.App;
@@ -9,7 +10,8 @@ internal static class AppRunner
     public const int Failed = 1;
     public const int BadCommandLine = 2;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <param name="environment">Reads an environment variable (LETTRIX_LOG); the process's own when null.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? environment = null)
     {
         CommandLine options;
         try
@@ -25,8 +27,10 @@ internal static class AppRunner
             stdout.Write(CommandLine.Usage);
             return Ok;
         }
+        var shown = Debug.MinimumLevel;
         try
         {
+            Debug.MinimumLevel = options.LogLevel((environment ?? Environment.GetEnvironmentVariable)(CommandLine.LogVariable));
             return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stdout);
         }
         catch (CommandLineException e)
@@ -42,6 +46,10 @@ internal static class AppRunner
         {
             stderr.WriteLine($"lettrix: {e.Message}");
             return Failed;
+        }
+        finally
+        {
+            Debug.MinimumLevel = shown;
         }
     }
 

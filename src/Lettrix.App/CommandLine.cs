@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lettrix.Engine;
 
 namespace Lettrix.App;
 
@@ -18,6 +19,8 @@ public sealed class CommandLine
     public const int MaxWindowSize = 16384;
     /// <summary>The pin is the hex of the server key's DER encoding: 540 digits for an RSA-2048 key.</summary>
     public const int MinPinHexDigits = 128;
+    /// <summary>The environment variable that sets the lowest level of log lines shown on stderr.</summary>
+    public const string LogVariable = "LETTRIX_LOG";
 
     private sealed record Option(string Name, string? Value, string Help, Action<CommandLine, string> Apply);
 
@@ -36,6 +39,7 @@ public sealed class CommandLine
         new("--demo", null, "practice: play a word by simulated pointer input (on by default with --screenshot)", (o, _) => o.Demo = true),
         new("--bot", null, "let the bot play", (o, _) => o.Bot = true),
         new("--levels", "N", "with --bot: how many levels it plays", (o, v) => o.Levels = Integer("--levels", v, 1)),
+        new("--verbose", null, $"show the game's diagnostic log lines on stderr (the same as {LogVariable}=debug)", (o, _) => o.Verbose = true),
         new("--tour", "DIR", "the bot visits every screen in each theme and writes a PNG of each into DIR, then exits", (o, v) => o.TourDir = v),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
     ];
@@ -58,7 +62,21 @@ public sealed class CommandLine
     public bool Bot { get; private set; }
     public int? Levels { get; private set; }
     public string? TourDir { get; private set; }
+    public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>
+    /// The lowest level the console shows: debug with --verbose, else the level named by
+    /// <paramref name="logVariable"/> (the value of LETTRIX_LOG), else warnings.
+    /// </summary>
+    /// <exception cref="CommandLineException">LETTRIX_LOG names no level.</exception>
+    public Debug.Level LogLevel(string? logVariable)
+    {
+        if (Verbose) return Debug.Level.Debug;
+        if (string.IsNullOrWhiteSpace(logVariable)) return Debug.DefaultMinimumLevel;
+        return Debug.ParseLevel(logVariable)
+               ?? throw new CommandLineException($"{LogVariable} must be debug, info, warning or error, got '{logVariable}'");
+    }
 
     /// <exception cref="CommandLineException">With a message for the user naming the bad argument.</exception>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -110,6 +128,9 @@ public sealed class CommandLine
             throw new CommandLineException("--screenshot needs a window, so it cannot be used with --headless");
         if (ServerPin != null && Server == null)
             throw new CommandLineException("--server-pin only applies together with --server URL");
+        // Without a pin every handshake would be refused: say so before a window opens.
+        if (Server is { } server && server.Scheme == Uri.UriSchemeHttps && ServerPin == null)
+            throw new CommandLineException($"--server {server} needs --server-pin HEX: run 'lettrix-server pin' where that server runs and pass the hex it prints");
         if (Levels != null && !Bot)
             throw new CommandLineException("--levels only applies together with --bot");
         if (TourDir != null && Headless)
@@ -195,6 +216,10 @@ public sealed class CommandLine
             }
             sb.AppendLine();
             sb.AppendLine("Values may also follow '=' (--frames=60). Given twice, the last value wins.");
+            sb.AppendLine();
+            sb.AppendLine("Environment:");
+            sb.Append("  ").Append($"{LogVariable}=LEVEL".PadRight(width)).AppendLine("the lowest level of log lines on stderr: debug, info, warning (the default) or error; --verbose means debug");
+            sb.AppendLine();
             sb.AppendLine("Exit codes: 0 done, 1 failed while running, 2 bad command line.");
             return sb.ToString();
         }

@@ -44,8 +44,6 @@ internal static class GameBootstrap
             var connection = new ServerConnection(ServerType.CUSTOM, url.GetLeftPart(UriPartial.Path));
             // A custom server is checked against the QA pin.
             if (options.ServerPin is { } pin) SSLCertificateHandler.SetPinnedKey(SSLCertificateHandler.QA, pin);
-            else if (url.Scheme == Uri.UriSchemeHttps)
-                Debug.LogWarning($"--server {url} has no --server-pin: every HTTPS connection to it will be refused.");
             services.Set(connection);
             return null;
         }

@@ -16,13 +16,29 @@ public sealed class AppRunnerTests : IDisposable
         _dir.Dispose();
     }
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private (int Code, string Out, string Err) Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>A run as the user sees it: the engine's log goes to the same stderr as the program's own lines.</summary>
+    private static (int Code, string Out, string Err) RunWith(string? lettrixLog, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = AppRunner.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
+        var console = Console.Error;
+        Console.SetError(stderr);
+        Debug.ConsoleEnabled = true;
+        try
+        {
+            var code = AppRunner.Run(args, stdout, stderr, name => name == CommandLine.LogVariable ? lettrixLog : null);
+            return (code, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Debug.ConsoleEnabled = false;
+            Console.SetError(console);
+        }
     }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     public static TheoryData<string[], string> Refused => new()
     {
@@ -34,6 +50,7 @@ public sealed class AppRunnerTests : IDisposable
         { ["--screenshot", "{dir}"], "is a folder" },
         { ["--headless", "--bogus"], "unknown option '--bogus'" },
         { ["--headless", "--server", "http://example.org:8080"], "plain http:// is only for a server on this machine" },
+        { ["--headless", "--server", "https://example.org:8443"], "needs --server-pin HEX: run 'lettrix-server pin'" },
     };
 
     [Theory]
@@ -67,8 +84,18 @@ public sealed class AppRunnerTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.StartsWith("Usage: lettrix", output);
-        foreach (var option in new[] { "--scene", "--seed", "--screenshot", "--frames", "--headless", "--data-dir", "--server", "--server-pin", "--bot", "--levels", "--tour", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--scene", "--seed", "--screenshot", "--frames", "--headless", "--data-dir", "--server", "--server-pin", "--bot", "--levels", "--tour", "--width", "--height", "--verbose", "--help" })
             Assert.Contains(option + " ", output);
+        Assert.Contains("LETTRIX_LOG=LEVEL", output);
+    }
+
+    [Fact]
+    public void A_LETTRIX_LOG_that_names_no_level_exits_2()
+    {
+        var (code, output, error) = RunWith("chatty", "--headless", "--frames", "1", "--data-dir", _dir["data"]);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("LETTRIX_LOG must be debug, info, warning or error, got 'chatty'", error);
     }
 
     [Fact]
@@ -77,16 +104,35 @@ public sealed class AppRunnerTests : IDisposable
         var (code, output, error) = Run("--headless", "--bot", "--levels", "2", "--seed", "7", "--data-dir", _dir["bot"]);
         Assert.True(code == 0, output + error);
         Assert.Contains("The bot played 2 level(s)", output);
+        // Quiet: the game's tracing is debug level, and nothing went wrong.
+        Assert.Equal("", error);
+    }
+
+    [Theory]
+    [InlineData("--verbose", null)]
+    [InlineData(null, "debug")]
+    public void Verbose_or_LETTRIX_LOG_debug_brings_the_diagnostic_lines_back(string? flag, string? variable)
+    {
+        var (code, output, error) = RunWith(variable, [.. flag is null ? [] : new[] { flag }, "--headless", "--bot", "--seed", "3", "--data-dir", _dir["verbose"]]);
+        Assert.True(code == 0, output + error);
+        var lines = Lines(error);
+        Assert.Contains("[debug] #### Success:: /startattemptlevel", lines);
+        Assert.Contains("[debug] UPDATE LINE", lines);
+        Assert.Contains(lines, l => l.StartsWith("[debug] POS: ", StringComparison.Ordinal));
+        Assert.Contains("Bot: done", lines);
     }
 
     [Fact]
     public void A_bot_that_gets_stuck_ends_the_run_with_the_reason()
     {
         // Nothing listens on the discard port, so no sign-in can ever succeed.
-        var (code, output, _) = Run("--headless", "--bot", "--data-dir", _dir["stuck"], "--server", "https://127.0.0.1:9", "--server-pin", new string('a', 140));
+        var (code, output, error) = Run("--headless", "--bot", "--data-dir", _dir["stuck"], "--server", "https://127.0.0.1:9", "--server-pin", new string('a', 140));
         Assert.Equal(1, code);
-        Assert.Contains("The bot gave up after", output);
-        Assert.Contains("waited too long for the dashboard", output);
+        // One line with the cause the player was shown, and no stack trace anywhere.
+        var line = Assert.Single(Lines(output));
+        Assert.StartsWith("The bot gave up after", line);
+        Assert.Contains("waited too long for the dashboard; the game shows \"Server Unreachable: The game server at 127.0.0.1:9 cannot be reached", line);
+        Assert.Equal("", error);
     }
 
     [Fact]

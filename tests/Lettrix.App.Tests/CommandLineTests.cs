@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         if (o.Bot) parts.Add("bot");
         if (o.Levels is { } levels) parts.Add($"levels={levels}");
         if (o.TourDir is { } tour) parts.Add($"tour={tour}");
+        if (o.Verbose) parts.Add("verbose");
         return string.Join(' ', parts);
     }
 
@@ -41,11 +42,13 @@ public sealed class CommandLineTests
     [InlineData("--height 16384", "size=540x16384")]
     [InlineData("--data-dir /tmp/lettrix", "data=/tmp/lettrix")]
     [InlineData("--data-dir=~/games", "data=~/games")]
-    [InlineData("--server https://play.example.org:8443/api", "server=https://play.example.org:8443/api")]
+    [InlineData("--server https://play.example.org:8443/api --server-pin " + Pin, "server=https://play.example.org:8443/api pin=" + Pin)]
+    [InlineData("--server http://localhost:5000", "server=http://localhost:5000/")]
     [InlineData("--server http://127.0.0.1:5000/ --server-pin " + PinWithColons, "server=http://127.0.0.1:5000/ pin=" + Pin)]
     [InlineData("--bot", "bot")]
     [InlineData("--bot --levels 3", "bot levels=3")]
     [InlineData("--tour shots", "tour=shots")]
+    [InlineData("--verbose --headless", "headless verbose")]
     [InlineData("--frames 10 --frames 20", "frames=20")]
     [InlineData("--scene a --scene b", "scene=b")]
     [InlineData("--help", "help")]
@@ -82,6 +85,7 @@ public sealed class CommandLineTests
     [InlineData("--server https://x.org --server-pin xyz", "--server-pin expects hex digits (0-9, a-f), got 'xyz'")]
     [InlineData("--server https://x.org --server-pin abcd", "--server-pin expects the hex of a DER public key (an even number of at least 128 hex digits), got 4")]
     [InlineData("--server-pin " + Pin, "--server-pin only applies together with --server URL")]
+    [InlineData("--server https://play.example.org", "--server https://play.example.org/ needs --server-pin HEX: run 'lettrix-server pin' where that server runs")]
     [InlineData("--levels 3", "--levels only applies together with --bot")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window, so it cannot be used with --headless")]
     [InlineData("--headless --tour shots", "--tour takes pictures of the window, so it cannot be used with --headless")]
@@ -108,4 +112,22 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 7", 7)]
     public void Runs_that_end_by_themselves_last_120_frames_unless_told(string line, int frames) =>
         Assert.Equal(frames, CommandLine.Parse(Split(line)).FrameCount);
+
+    [Theory]
+    [InlineData("", null, Lettrix.Engine.Debug.Level.Warning)]
+    [InlineData("", " ", Lettrix.Engine.Debug.Level.Warning)]
+    [InlineData("", "debug", Lettrix.Engine.Debug.Level.Debug)]
+    [InlineData("", "Info", Lettrix.Engine.Debug.Level.Info)]
+    [InlineData("", "ERROR", Lettrix.Engine.Debug.Level.Error)]
+    [InlineData("--verbose", null, Lettrix.Engine.Debug.Level.Debug)]
+    [InlineData("--verbose", "error", Lettrix.Engine.Debug.Level.Debug)]
+    public void The_log_level_comes_from_verbose_else_LETTRIX_LOG_else_warnings(string line, string? variable, Lettrix.Engine.Debug.Level level) =>
+        Assert.Equal(level, CommandLine.Parse(Split(line)).LogLevel(variable));
+
+    [Fact]
+    public void A_LETTRIX_LOG_that_names_no_level_says_which_ones_there_are()
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([]).LogLevel("loud"));
+        Assert.Equal("LETTRIX_LOG must be debug, info, warning or error, got 'loud'", e.Message);
+    }
 }

@@ -178,6 +178,39 @@ public sealed class EndToEndTests : ClientRunTest
         }
     }
 
+    [Fact]
+    public async Task The_level_clock_runs_on_the_time_limit_the_server_sets()
+    {
+        // The operator's override of the built-in configuration: levels of 75 seconds.
+        using (var seed = typeof(LettrixServer).Assembly.GetManifestResourceStream("Lettrix.Server.Seed.configuration.json")!)
+        {
+            var config = System.Text.Json.Nodes.JsonNode.Parse(seed, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+            config["game_rules"]!["level_time_seconds"] = 75;
+            Directory.CreateDirectory(_dir["server"]);
+            File.WriteAllText(Path.Combine(_dir["server"], "configuration.json"), config.ToJsonString());
+        }
+        await using var server = await StartServer();
+        using var host = new HeadlessHost();
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
+        {
+            var (bot, play) = Player(host);
+            var main = GameObject.FindObjectOfType<MainScene>()!;
+            play.Do(bot.SignIn());
+            play.Do(bot.OpenLevelMap());
+            play.Do(bot.StartFromDashboard());
+            var gm = GameManager.Instance!;
+            Assert.Equal(75_000, gm._timer!.totalTime);
+            // A moment has passed since the start: the clock counts down from 01:15, not from the usual 05:00.
+            Assert.Matches("^01:1[0-4]$", main.gameplay!.timerText!.Value);
+
+            host.Advance(74f - gm._timer.TotalSecTaken / 1000f);
+            Assert.True(gm.isPlaying);
+            play.Until("the time-out", () => main.messages!.SimpleAlert.IsOpen);
+            Assert.Equal(Timer.TimesUpTitle, TaggedChildren.Text(main.messages!.SimpleAlert.GameObject, "Header")!.Value);
+            Assert.InRange(gm._timer.TotalSecTaken, 75_000, 76_000);
+        }
+    }
+
     private Task<ServerHandle> StartServer() => LettrixServer.StartAsync(new ServerOptions
     {
         Urls = "https://127.0.0.1:0",

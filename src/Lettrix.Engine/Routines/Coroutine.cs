@@ -4,7 +4,8 @@ namespace Lettrix.Engine;
 
 /// <summary>
 /// A running routine: a stack of iterators (a yielded iterator runs nested) and the wait it is on.
-/// It can be yielded by another routine to wait for its end.
+/// It can be yielded by another routine to wait for its end. A routine that throws ends; an
+/// <see cref="OperationCanceledException"/> ends it quietly, any other exception with an error line.
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {
@@ -59,6 +60,13 @@ public sealed class Coroutine : YieldInstruction
             var top = _stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
+            catch (OperationCanceledException e)
+            {
+                // A routine that calls itself off is not a fault: it has said why, in its own words.
+                Debug.LogDebug($"Routine on '{Owner.GameObjectOrNull?.Name}' ({Owner.GetType().Name}) was called off: {e.Message}");
+                Finish();
+                return;
+            }
             catch (Exception e)
             {
                 Debug.LogError($"Routine on '{Owner.GameObjectOrNull?.Name}' ({Owner.GetType().Name}) failed: {e}");

@@ -133,6 +133,6 @@ public sealed class ScreenTour : Component
         while (!written.IsCompleted) yield return null;
         if (written.IsFaulted) throw written.Exception!.GetBaseException();
         Written.Add(path);
-        Debug.Log("Tour: " + path);
+        Debug.LogDebug("Tour: " + path);
     }
 }

@@ -5,6 +5,7 @@ using Lettrix.Game.Data;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Shell.Popups;
 
 namespace Lettrix.Game.Bot;
 
@@ -16,7 +17,7 @@ namespace Lettrix.Game.Bot;
 /// then (and for a word the board could not place; without one it leaves the level), waits through
 /// the result and any theme news and goes on with Next (or Replay while the next level is still
 /// locked). Each step waits for what a player would wait for and gives up, with the reason in
-/// <see cref="Failure"/>, when it does not come.
+/// <see cref="Failure"/> (and the alert on screen, if one is), when it does not come.
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
@@ -408,17 +409,28 @@ public sealed class ScriptedPlayer : Component
 
     // ---- waiting ------------------------------------------------------------------------------
 
-    /// <summary>Waits until <paramref name="done"/>; an alert on the way is read out and closed, but counts as stuck if nothing else comes.</summary>
+    /// <summary>Waits until <paramref name="done"/>; when it does not come, an alert still on screen is the likely cause and goes into the reason.</summary>
     public IEnumerator Until(string what, Func<bool> done)
     {
         Activity = "waiting for " + what;
         var start = Time.GameTime;
         while (!done())
         {
-            if (Time.GameTime - start > patience) throw Stuck("waited too long for " + what);
+            if (Time.GameTime - start > patience) throw Stuck("waited too long for " + what + AlertShown());
             yield return null;
         }
     }
+
+    /// <summary>"; the game shows "Title: text"" while the alert is open, else "".</summary>
+    private string AlertShown()
+    {
+        if (_scene?.messages?.SimpleAlert is not { IsOpen: true } alert) return "";
+        var header = TaggedChildren.Text(alert.GameObject, "Header")?.Value ?? "";
+        var message = TaggedChildren.Text(alert.GameObject, "Message")?.Value ?? "";
+        return $"; the game shows \"{OneLine(header)}: {OneLine(message)}\"";
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static bool LoginReady(MainScene s) =>
         s.splash!.LoginCard.ActiveInHierarchy && s.splash.Guest.Interactable && s.splash.Animator.IsInState("Login") && !s.splash.Animator.IsPlaying;
@@ -434,9 +446,11 @@ public sealed class ScriptedPlayer : Component
     private Exception Stuck(string why)
     {
         Failure = why;
-        Debug.LogError("Bot: " + why + " (while " + Activity + ")");
+        // Whoever runs the bot reports the reason; the log adds what it was doing, for a closer look.
+        Debug.LogDebug("Bot: stuck: " + why + " (while " + Activity + ")");
         if (quitWhenStuck) Lettrix.Engine.Engine.Current.Quit();
-        return new InvalidOperationException("The bot is stuck: " + why + ".");
+        // Calls the routine off rather than failing it: the reason says it all, a stack trace would not help.
+        return new OperationCanceledException("The bot is stuck: " + why + ".");
     }
 
     private void Say(string what)

@@ -20,14 +20,14 @@ public sealed partial class DataManager
         UpdateData();
         if (string.IsNullOrEmpty(JwtToken))
         {
-            Debug.Log("opening login panel");
+            Debug.LogDebug("opening login panel");
             Nav?.SetLoginTrigger();
             Web?.GetMiniVersionConfig();
             loginPanel?.SetActive(true);
         }
         else
         {
-            Debug.Log("getting data from DM");
+            Debug.LogDebug("getting data from DM");
             Web?.GetVersionConfig();
         }
         Nav?.UpdateProfileAndExitButton(false);

@@ -48,13 +48,13 @@ public sealed class FBSignin : Component
         catch (OperationCanceledException)
         {
             Nav?.CloseLoader();
-            Debug.Log("Login failed");
+            Debug.LogDebug("Login failed");
             return;
         }
         catch (Exception e)
         {
             Nav?.CloseLoader();
-            Debug.Log("facebook error:: " + e.GetBaseException().Message);
+            Debug.LogDebug("facebook error:: " + e.GetBaseException().Message);
             Nav?.OpenSimpleAlertPanel(FailureTitle, FailureMessage, null);
             return;
         }
@@ -63,7 +63,7 @@ public sealed class FBSignin : Component
         if (string.IsNullOrEmpty(DataManager.Instance?.JwtToken)) web.CallFBLogin(token);
         else web.CallFBLoginWithGuest(token);
         firstName = Sdk.FirstName;
-        Debug.Log("first name:: " + firstName);
+        Debug.LogDebug("first name:: " + firstName);
     }
 
     public void FBLogout()

@@ -43,7 +43,7 @@ public sealed class GoogleSignInDemo : Component
     protected override void Awake()
     {
         _dispatcher = Lettrix.Engine.Engine.Current.Dispatcher;
-        Debug.Log("in set configuration");
+        Debug.LogDebug("in set configuration");
     }
 
     protected override void Start()
@@ -56,7 +56,7 @@ public sealed class GoogleSignInDemo : Component
         {
             if (t.IsCompletedSuccessfully && t.Result)
             {
-                Debug.Log("Dependency available");
+                Debug.LogDebug("Dependency available");
                 service.TokenReceived += OnTokenReceived;
                 service.MessageReceived += OnMessageReceived;
                 return service.StartAsync(deviceId);
@@ -82,22 +82,22 @@ public sealed class GoogleSignInDemo : Component
 
     private void OnMessageReceived(PushMessage message) => _dispatcher?.Enqueue(() =>
     {
-        Debug.Log("#### Received Notification: ");
+        Debug.LogDebug("#### Received Notification: ");
         if (message.HasNotification && notifier != null)
         {
-            Debug.Log("BEFORE NEW NOTIFY");
+            Debug.LogDebug("BEFORE NEW NOTIFY");
             notifier.Show(ChannelId, message.Title ?? "", message.Body ?? "");
-            Debug.Log("After NEW NOTIFY");
-            Debug.Log("After Send NOTIFY");
+            Debug.LogDebug("After NEW NOTIFY");
+            Debug.LogDebug("After Send NOTIFY");
         }
         WebClientManager.Instance?.GetTournamentDashboardData();
     });
 
     public void SignInWithGoogle()
     {
-        Debug.Log("start::in Google Sign in");
+        Debug.LogDebug("start::in Google Sign in");
         jwtToken = DataManager.Instance?.JwtToken;
-        Debug.Log("on sign in");
+        Debug.LogDebug("on sign in");
         Nav?.OpenLoader();
         var linking = !string.IsNullOrEmpty(jwtToken);
         Sdk.SignInAsync().ContinueWith(t => OnAuthenticationFinished(t, linking), TaskScheduler.Default);
@@ -106,22 +106,22 @@ public sealed class GoogleSignInDemo : Component
     // Worker thread: only the relay's fields are set here; alerts and the loader go through the dispatcher.
     private void OnAuthenticationFinished(Task<string> task, bool linking)
     {
-        Debug.Log("OnAuthenticationFinished check id ----> " + Environment.CurrentManagedThreadId);
+        Debug.LogDebug("OnAuthenticationFinished check id ----> " + Environment.CurrentManagedThreadId);
         _dispatcher?.Enqueue(() => Nav?.CloseLoader());
         if (task.IsFaulted)
         {
-            Debug.Log("gmail error:: " + task.Exception?.GetBaseException().Message);
+            Debug.LogDebug("gmail error:: " + task.Exception?.GetBaseException().Message);
             _dispatcher?.Enqueue(() => Nav?.OpenSimpleAlertPanel(FailureTitle, FailureMessage, null));
             return;
         }
         if (task.IsCanceled)
         {
-            Debug.Log("Cancelled");
+            Debug.LogDebug("Cancelled");
             return;
         }
         if (handler == null)
         {
-            Debug.Log("handler is null");
+            Debug.LogDebug("handler is null");
             return;
         }
         handler.accessToken = task.Result;

@@ -51,7 +51,7 @@ public static class ImageLoader
             Debug.LogWarning("Image Load Error - the reply is not a PNG or JPEG picture, URL:" + url);
             return data?.GetImageFromDict("");
         }
-        Debug.Log("Img Loaded Successfully for: " + url);
+        Debug.LogDebug("Img Loaded Successfully for: " + url);
         if (path != null) SaveImage(bytes, path);
         var sprite = Sprite.Create(texture, name: key);
         data?.AddImageToDict(key, sprite);
@@ -117,13 +117,13 @@ public static class ImageLoader
         }
         if (!File.Exists(path))
         {
-            Debug.Log("File does not exist");
+            Debug.LogDebug("File does not exist");
             return null;
         }
         try
         {
             var bytes = File.ReadAllBytes(path);
-            Debug.Log("Loaded Data from: " + path.Replace('/', '\\'));
+            Debug.LogDebug("Loaded Data from: " + path.Replace('/', '\\'));
             return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

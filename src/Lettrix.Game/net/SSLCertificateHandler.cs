@@ -22,6 +22,10 @@ public sealed class SSLCertificateHandler
     };
     private static string? _selectedName;
     private static string _selected = "";
+    private static int _refused;
+
+    /// <summary>How many certificates the check has refused so far; a transfer that fails while it rises met a server with another key.</summary>
+    public static int RefusedCertificates => Volatile.Read(ref _refused);
 
     /// <summary>Sets the pin stored under <paramref name="name"/> (hex, separators ':' allowed).</summary>
     /// <exception cref="ArgumentException">An unknown name, or a pin that is not hex.</exception>
@@ -82,6 +86,8 @@ public sealed class SSLCertificateHandler
         if (certificate == null) return false;
         string selected;
         lock (Gate) selected = _selected;
-        return selected.Length > 0 && string.Equals(PublicKeyText(certificate), selected, StringComparison.Ordinal);
+        var accepted = selected.Length > 0 && string.Equals(PublicKeyText(certificate), selected, StringComparison.Ordinal);
+        if (!accepted) Interlocked.Increment(ref _refused);
+        return accepted;
     }
 }

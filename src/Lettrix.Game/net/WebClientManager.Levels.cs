@@ -113,6 +113,7 @@ public sealed partial class WebClientManager
                 gm.GetAllWords(words != null ? RecordJson.ReadArray<string>(words.Text) ?? [] : []);
                 if (response?["grid_details"] is { } grid)
                     gm.GetGameGrid(RecordJson.Read<GameGrid>(grid.Text) ?? throw new RecordFormatException("GameGrid: the reply holds no grid."));
+                gm.SetLevelTimeLimit(TimeLimitOf(response));
                 gm.UpdateGameType(GameType.CLASSIC);
                 gm.CreateLevel();
             }
@@ -126,6 +127,21 @@ public sealed partial class WebClientManager
         {
             if (responseCode == NotEnoughCoinsCode) Nav?.OpenInsufficientCoinsPopup();
         }, CallBack, authHeader: true, checkForMeta: true);
+
+    /// <summary>The level's time limit in seconds; one that is not a whole number is left out, with a warning, so the level still starts (on the scene's limit).</summary>
+    private static int? TimeLimitOf(JSONNode? response)
+    {
+        if (response?["time_limit_seconds"] is not { } limit) return null;
+        try
+        {
+            return limit.AsInt;
+        }
+        catch (RecordFormatException e)
+        {
+            Debug.LogWarning("#### Response Error: " + API_Routes.START_LEVEL.route + ":  time_limit_seconds: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>Runs the coin counters that are on screen from the balance before the change to the new one.</summary>
     private void CountCoins(DataManager? data)
@@ -151,10 +167,10 @@ public sealed partial class WebClientManager
                 data.CollectPlayerData((response.IsArray ? response[0]?.Text : response.Text) ?? "null");
             if (reply["current_level"] is { } current)
             {
-                Debug.Log("current level data::" + current.Text);
+                Debug.LogDebug("current level data::" + current.Text);
                 DataManager.OnLevelDataUpdated?.Invoke(data.CurrentLevel?.level_no ?? 0);
             }
-            if (reply["next_level"] is { } next) Debug.Log("next level data::" + next.Text);
+            if (reply["next_level"] is { } next) Debug.LogDebug("next level data::" + next.Text);
             if (reply["response2"] is { } result) data.GetEndLevelData(result.Text);
             Texts?.UpdateDashBoardCoins(data.PlayerDataObj.total_coins);
             StartCoroutine(ShowResultAfterDelay());
@@ -181,7 +197,7 @@ public sealed partial class WebClientManager
                 ResultScreen?.GoToHomeButton();
                 DataManager.OnLevelDataUpdated?.Invoke(Data?.CurrentLevel?.level_no ?? 0);
             }
-            Debug.Log("Successfully Canceled");
+            Debug.LogDebug("Successfully Canceled");
         }, () => Ads?.ShowGameplayInterstitialAd(), () => ResultScreen?.GoToHomeButton(), authHeader: true, checkForMeta: true);
     }
 

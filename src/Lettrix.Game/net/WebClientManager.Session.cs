@@ -76,7 +76,7 @@ public sealed partial class WebClientManager
     {
         if (provider == Provider.Google) FindGoogle()?.SignOutFromGoogle();
         else FindFacebook()?.FBLogout();
-        if (linking) Debug.Log("Res: " + responseCode);
+        if (linking) Debug.LogDebug("Res: " + responseCode);
         if (responseCode == LoginRefusedCode)
         {
             Nav?.OpenSimpleAlertPanel(route.name, responseMsg, null);

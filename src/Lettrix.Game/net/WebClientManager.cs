@@ -231,7 +231,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
 
         ResetResponse();
         var transfer = connection?.Failure is { } failure
-            ? Task.FromResult(Transfer.Failed(TransportFailure.ConnectError + " (" + failure + ")"))
+            ? Task.FromResult(Transfer.Failed(TransportFailure.NotStarted(failure)))
             : SendAsync(request);
         Track(transfer);
         yield return new WaitForTask(transfer);
@@ -244,8 +244,8 @@ public sealed partial class WebClientManager : Component, IWebClientManager
         if (result.Error is { } error)
         {
             if (string.IsNullOrEmpty(route.name)) yield break;
-            Debug.Log("#### Response Error: " + path + ":  " + error);
-            var (title, message) = TransportFailure.AlertFor(error, route.name);
+            Debug.LogDebug("#### Response Error: " + path + ":  " + error);
+            var (title, message) = TransportFailure.AlertFor(error, route.name, ServerName);
             Nav?.OpenSimpleAlertPanel(title, message, popupCallback);
             yield break;
         }
@@ -265,7 +265,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
             Debug.LogWarning("#### Response Error: " + path + ":  the reply has no status");
             yield break;
         }
-        Debug.Log("#### Success:: " + path);
+        Debug.LogDebug("#### Success:: " + path);
 
         if (checkForMeta && reply["metaData"] is { IsEmptyObject: false, IsObject: true } metaData)
         {
@@ -337,8 +337,12 @@ public sealed partial class WebClientManager : Component, IWebClientManager
         onError?.Invoke();
     }
 
+    /// <summary>The server as the alerts name it: host and port.</summary>
+    private string ServerName => Uri.TryCreate(URL, UriKind.Absolute, out var uri) ? uri.Authority : URL;
+
     private async Task<Transfer> SendAsync(HttpRequestMessage request)
     {
+        var refused = SSLCertificateHandler.RefusedCertificates;
         try
         {
             using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
@@ -351,7 +355,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
         }
         catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
         {
-            return Transfer.Failed(TransportFailure.Describe(e));
+            return Transfer.Failed(TransportFailure.Describe(e, certificateRefused: SSLCertificateHandler.RefusedCertificates != refused));
         }
     }
 
@@ -377,7 +381,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager
     private async Task<JSONNode> PostFormCoreAsync(string path, FormFields form, CancellationToken ct)
     {
         if (connection != null) await connection.WhenSettled.WaitAsync(ct).ConfigureAwait(false);
-        if (connection?.Failure is { } failure) throw new HttpRequestException(TransportFailure.ConnectError + " (" + failure + ")");
+        if (connection?.Failure is { } failure) throw new HttpRequestException(TransportFailure.NotStarted(failure));
         using var request = new HttpRequestMessage(HttpMethod.Post, URL + path) { Content = new FormUrlEncodedContent(form) };
         using var response = await Http.SendAsync(request, ct).ConfigureAwait(false);
         if ((int)response.StatusCode >= 400)

@@ -151,7 +151,7 @@ public sealed class Board : Component
                     if (TryGroups(word, x, y, groups)) return;
                 }
         }
-        Debug.Log(CouldNotLocate + word);
+        Debug.LogDebug(CouldNotLocate + word);
     }
 
     private bool TryAnchor(string word)

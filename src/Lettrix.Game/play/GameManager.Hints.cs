@@ -26,7 +26,7 @@ public partial class GameManager
             return;
         }
         if (gameType == GameType.LX_PV) return;
-        Debug.Log("Inside Get Hints");
+        Debug.LogDebug("Inside Get Hints");
         uiManager?.OpenLoader();
         isUIIsON = true;
         switch (gameType)

@@ -41,7 +41,7 @@ public partial class GameManager
     /// <summary>Moves the line's end to <paramref name="nextTile"/> and rebuilds the selection up to it.</summary>
     public void UpdateLine(Tile nextTile)
     {
-        Debug.Log("UPDATE LINE");
+        Debug.LogDebug("UPDATE LINE");
         if (nextTile == firstTouchedTile && CurrentLine != null)
         {
             CurrentLine.SetPosition(1, WithDepth(firstTouchedTile.Transform.Position));
@@ -130,7 +130,7 @@ public partial class GameManager
     /// <summary>A hint segment: selects the tile in the hint colour and draws a segment from the previous one.</summary>
     public void AddTile(Tile? tile, Material? lineMat)
     {
-        Debug.Log("Current Mat Index: " + currentMatIndex);
+        Debug.LogDebug("Current Mat Index: " + currentMatIndex);
         if (tile == null) return;
         touchedTiles.Add(tile);
         tile.SetTextColor(_board?.tileColor ?? Color.White);

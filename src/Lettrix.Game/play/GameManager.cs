@@ -46,6 +46,8 @@ public partial class GameManager : Component
     public GameType gameType = GameType.CLASSIC;
     public int totalWords = 5;
     public Timer? _timer;
+    /// <summary>The server's time limit (seconds) for the level about to be built; used once, by the next level start.</summary>
+    public int? levelTimeLimit;
     /// <summary>Template of one word-list entry (a text, or an object with a child text).</summary>
     public GameObject? usedWordTemplate;
     public GameObject? usedWordsContainer;
@@ -150,7 +152,7 @@ public partial class GameManager : Component
         if (!input.PointerHeld || !isPlaying || Camera.Main is not { } cam) return;
         var p = input.PointerPosition;
         positionInScreen = cam.ScreenToWorld(new Vector2(p.X, p.Y));
-        Debug.Log("POS: " + positionInScreen);
+        Debug.LogDebug("POS: " + positionInScreen);
     }
 
     // ---- level building --------------------------------------------------------------------
@@ -170,6 +172,9 @@ public partial class GameManager : Component
     }
 
     public void GetAllWords(string[] words) => allWords = words ?? [];
+
+    /// <summary>The time limit in seconds the server gave the level about to be built; null leaves the scene's limit.</summary>
+    public void SetLevelTimeLimit(int? seconds) => levelTimeLimit = seconds;
 
     public void UpdateGameType(GameType newType)
     {
@@ -223,10 +228,13 @@ public partial class GameManager : Component
         _board?.ClearBoard();
         if (_timer != null)
         {
+            _timer.UseTimeLimit(levelTimeLimit);
             _timer.ResetTimer();
             _timer.IsTimerOn(true);
             _timer.StartTimer();
         }
+        // The limit belonged to the level just built; the next one names its own or gets the scene's.
+        levelTimeLimit = null;
         isPlaying = true;
         isPaused = false;
         return true;
@@ -398,7 +406,7 @@ public partial class GameManager : Component
                 var word = usedWords[i];
                 usedWords.RemoveAt(i);
                 completedWords = totalWords - usedWords.Count;
-                Debug.Log("Completed: " + completedWords);
+                Debug.LogDebug("Completed: " + completedWords);
                 if (usedWords.Count == 0) ShowGameOverPanel(true);
                 RemoveUsedWordText(word);
                 KeepWhiteTextOnTiles(true, touchedTiles);
@@ -463,7 +471,7 @@ public partial class GameManager : Component
         isPlaying = false;
         _timer?.StopTimer();
         _timer?.IsTimerOn(false);
-        Debug.Log("usedWords.Count::" + usedWords.Count + "  isPaused::" + isPaused + " TotalTime::" + (_timer?.TotalSecTaken ?? 0) / 1000);
+        Debug.LogDebug("usedWords.Count::" + usedWords.Count + "  isPaused::" + isPaused + " TotalTime::" + (_timer?.TotalSecTaken ?? 0) / 1000);
         if (usedWords.Count == 0 && !isPaused && !(_timer?.isTimeOver() ?? false))
         {
             var dm = DataManager.Instance;

@@ -13,6 +13,8 @@ public sealed class Timer : Component
 {
     public const string TimesUpTitle = "Times Up!";
     public const string TimesUpMessage = "You have used the maximum time";
+    /// <summary>The longest limit a level may name; anything longer is a fault in the level data.</summary>
+    public const int MaxTimeLimitSeconds = 24 * 60 * 60;
 
     /// <summary>The elapsed time; after the first tick it holds the stopwatch's milliseconds.</summary>
     public float TotalSecTaken { get; private set; }
@@ -26,11 +28,13 @@ public sealed class Timer : Component
     public bool isNormalGameplay = true;
     /// <summary>A time offset in seconds.</summary>
     public int startingValue;
-    /// <summary>The limit: seconds until first activation, milliseconds (less the offset) from then on.</summary>
+    /// <summary>The scene's limit: seconds until first activation, milliseconds (less the offset) from then on; a level may name its own.</summary>
     public int totalTime = 900;
     public Text? timerText;
     public static event OnPauseResumeTimer? onPauseResumeTimer;
     private ClockStopwatch? _stopwatch;
+    /// <summary>The scene's limit in milliseconds (less the offset), once taken from <see cref="totalTime"/>.</summary>
+    private int? _sceneLimit;
 
     public bool IsOn => _isTimerOn;
 
@@ -38,10 +42,38 @@ public sealed class Timer : Component
 
     protected override void Awake()
     {
+        TakeSceneLimit();
+        _stopwatch ??= new ClockStopwatch(Lettrix.Engine.Engine.Current.Clock);
+    }
+
+    /// <summary>Turns the scene's limit into milliseconds, once: at first activation, or before it when a level names its own limit first.</summary>
+    private int TakeSceneLimit()
+    {
+        if (_sceneLimit is { } taken) return taken;
         TotalSecTaken = Math.Clamp(TotalSecTaken, startingValue, Math.Max(startingValue, totalTime));
         totalTime = (totalTime - startingValue) * 1000;
-        _stopwatch = new ClockStopwatch(Lettrix.Engine.Engine.Current.Clock);
+        _sceneLimit = totalTime;
+        return totalTime;
     }
+
+    /// <summary>
+    /// The limit of the level about to start, in seconds, as the server gave it; null means the
+    /// level names none (practice, tournaments) and the scene's limit applies. A limit that cannot
+    /// be right (not positive, or over a day) falls back to the scene's, with a warning.
+    /// </summary>
+    public void UseTimeLimit(int? seconds)
+    {
+        var sceneLimit = TakeSceneLimit();
+        if (seconds is { } s and (<= 0 or > MaxTimeLimitSeconds))
+        {
+            Debug.LogWarning($"Timer: the level's time limit of {s} s is not usable; it runs for the usual {Format(sceneLimit)}.");
+            seconds = null;
+        }
+        totalTime = seconds is { } limit ? Math.Max(0, limit - startingValue) * 1000 : sceneLimit;
+    }
+
+    private static string Format(double milliseconds) =>
+        TimeSpan.FromMilliseconds(milliseconds).ToString("mm':'ss", CultureInfo.InvariantCulture);
 
     protected override void OnEnable() => onPauseResumeTimer += PauseResumeTimer;
     protected override void OnDisable() => onPauseResumeTimer -= PauseResumeTimer;
@@ -58,7 +90,7 @@ public sealed class Timer : Component
         TotalSecTaken = e;
         // Counting down never shows a negative time, even in the frames before the time-out lands.
         timeSpan = isNormalGameplay ? TimeSpan.FromMilliseconds(Math.Max(0, totalTime - e)) : TimeSpan.FromMilliseconds(e);
-        displayTimerStr = timeSpan.ToString("mm':'ss", CultureInfo.InvariantCulture);
+        displayTimerStr = Format(timeSpan.TotalMilliseconds);
         if (isTimeOver() && GameManager.Instance is { isPlaying: true }) TimesUp();
         if (timerText != null) timerText.Value = displayTimerStr;
     }
@@ -66,7 +98,8 @@ public sealed class Timer : Component
     /// <summary>Starts (or continues) the stopwatch; does not reset it.</summary>
     public void StartTimer()
     {
-        displayTimerStr = "05:00";
+        TakeSceneLimit();
+        displayTimerStr = isNormalGameplay ? Format(totalTime) : Format(0);
         // Started on the main thread: same observable behaviour as a starter thread, and no race.
         Watch.Start();
     }
@@ -114,13 +147,13 @@ public sealed class Timer : Component
     public void GoToMinimize()
     {
         lastPausedTime = Lettrix.Engine.Engine.Current.Clock.Now;
-        Debug.Log("Go to minimize::" + lastPausedTime.ToString(CultureInfo.InvariantCulture));
+        Debug.LogDebug("Go to minimize::" + lastPausedTime.ToString(CultureInfo.InvariantCulture));
     }
 
     public void GoToMaximize()
     {
         minimizedSeconds = Lettrix.Engine.Engine.Current.Clock.Now - lastPausedTime;
-        Debug.Log("Go to maximize::" + minimizedSeconds.ToString(CultureInfo.InvariantCulture));
+        Debug.LogDebug("Go to maximize::" + minimizedSeconds.ToString(CultureInfo.InvariantCulture));
         TotalSecTaken += (float)Math.Floor(minimizedSeconds);
     }
 

@@ -75,7 +75,7 @@ public static class Extensions
     public static string GetTimeLeftString(DateTime now, DateTime end)
     {
         var left = end - now;
-        Debug.Log(string.Format(Invariant, "Time Left: {0}d {1}h {2}m", left.Days, left.Hours, left.Minutes));
+        Debug.LogDebug(string.Format(Invariant, "Time Left: {0}d {1}h {2}m", left.Days, left.Hours, left.Minutes));
         // A finished event would otherwise show a negative count of minutes.
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         if (left.Days >= 1) return string.Format(Invariant, "{0}d {1}h", left.Days, left.Hours);

@@ -96,7 +96,7 @@ public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Screen
     public void PlayMusic(AudioClip? clip, float pitch, float vol)
     {
         if (!CanPlayMusic || clip == null || musicSource is not { IsDestroyed: false } source) return;
-        Debug.Log("playing music");
+        Debug.LogDebug("playing music");
         source.Clip = clip;
         source.Pitch = pitch;
         source.Volume = vol;
@@ -108,7 +108,7 @@ public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Screen
     public void PlayBGMusic()
     {
         if (!CanPlayMusic) return;
-        Debug.Log("playing bg music");
+        Debug.LogDebug("playing bg music");
         var theme = CurrentTheme;
         if (BGMusic == null || theme < 0 || theme >= BGMusic.Length)
         {

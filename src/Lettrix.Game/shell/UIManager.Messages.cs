@@ -14,7 +14,7 @@ public sealed partial class UIManager
     /// <summary>The game's standard message box; its button runs <paramref name="CallBack"/> when given.</summary>
     public void OpenSimpleAlertPanel(string header, string message, Action? CallBack)
     {
-        Debug.Log("In OpenSimpleAlertPanel " + SimpleAlertPanel?.Name);
+        Debug.LogDebug("In OpenSimpleAlertPanel " + SimpleAlertPanel?.Name);
         if (SimpleAlertPanel == null) return;
         if (Gm is { } gm) gm.isUIIsON = true;
         ShowMessage(SimpleAlertPanel, header, message, CallBack);
@@ -34,13 +34,13 @@ public sealed partial class UIManager
 
     private void ShowRetry(string header, string message, Action action)
     {
-        Debug.Log("In OpenSimpleAlertPanel " + SimpleAlertPanel?.Name);
+        Debug.LogDebug("In OpenSimpleAlertPanel " + SimpleAlertPanel?.Name);
         if (SimpleAlertPanel != null) ShowMessage(SimpleAlertPanel, header, message, action);
     }
 
     public void OpenSuccessPopup(string header, string message, Action? CallBack)
     {
-        Debug.Log("In OpenSuccessPopup " + SuccessPopup?.Name);
+        Debug.LogDebug("In OpenSuccessPopup " + SuccessPopup?.Name);
         if (SuccessPopup == null) return;
         if (Gm is { } gm) gm.isUIIsON = true;
         ShowMessage(SuccessPopup, header, message, CallBack);
@@ -48,7 +48,7 @@ public sealed partial class UIManager
 
     public void OpenIllustratedAlertPanel(string header, string message, IllustrationType illusType)
     {
-        Debug.Log("In OpenIllustratedAlertPanel");
+        Debug.LogDebug("In OpenIllustratedAlertPanel");
         if (IllustratedAlertPanel == null) return;
         IllustratedAlertPanel.Open();
         FillMessage(IllustratedAlertPanel.GameObject, header, message);
@@ -66,12 +66,12 @@ public sealed partial class UIManager
     {
         if (TaggedChildren.Text(panel, "Header") is { } h)
         {
-            Debug.Log("changing header text::" + header);
+            Debug.LogDebug("changing header text::" + header);
             h.Value = header;
         }
         if (TaggedChildren.Text(panel, "Message") is { } m)
         {
-            Debug.Log("chnaging messageText::" + message);
+            Debug.LogDebug("changing message text::" + message);
             m.Value = message;
         }
     }

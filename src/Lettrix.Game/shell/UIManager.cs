@@ -190,7 +190,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     public void OpenHintPopUp()
     {
-        Debug.Log("in OpenHintPopUp(), " + HintPopup?.Name + "  isPlaying---->  " + Gm?.isPlaying);
+        Debug.LogDebug("in OpenHintPopUp(), " + HintPopup?.Name + "  isPlaying---->  " + Gm?.isPlaying);
         if (Gm is { isPlaying: true }) Open(HintPopup);
     }
 
@@ -198,22 +198,22 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     public void OpenGameOverPanel()
     {
-        Debug.Log("in Open Gameover Panel");
-        if (GameOverPanel == null) Debug.Log("mover is null");
+        Debug.LogDebug("in Open Gameover Panel");
+        if (GameOverPanel == null) Debug.LogDebug("mover is null");
         else GameOverPanel.Open();
         sound?.PlayGameCompleteSound();
     }
 
     public void CloseGameOverPanel()
     {
-        Debug.Log("In close Game Over Panel");
+        Debug.LogDebug("In close Game Over Panel");
         if (GameOverPanel == null)
         {
-            Debug.Log("GameOverPanel:: mover is null");
+            Debug.LogDebug("GameOverPanel:: mover is null");
             return;
         }
         if (!GameOverPanel.IsOpen) return;
-        Debug.Log("Moving off GameOver Panel");
+        Debug.LogDebug("Moving off GameOver Panel");
         GameOverPanel.Close();
     }
 
@@ -249,7 +249,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     public void SetPrizePool(string? text)
     {
-        Debug.Log("Setting Prize Text");
+        Debug.LogDebug("Setting Prize Text");
         SetText(LBPrizePanel, text);
     }
 

@@ -150,6 +150,25 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_calls_itself_off_ends_without_an_error_line()
+    {
+        var errors = new List<string>();
+        var all = new List<string>();
+        using var _ = Debug.Capture(errors);
+        using var __ = Debug.Capture(all, includeInfo: true);
+        IEnumerator GivesUp()
+        {
+            yield return null;
+            throw new OperationCanceledException("nothing more to wait for");
+        }
+        var co = _probe.StartCoroutine(GivesUp());
+        _host.Frame();
+        Assert.True(co.IsDone);
+        Assert.Empty(errors);
+        Assert.Contains(all, l => l.Contains("nothing more to wait for", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Delayed_calls_run_once_repeat_and_cancel()
     {
         _probe.Invoke(nameof(Probe.Tick), 0.5f);

@@ -15,7 +15,8 @@ public sealed class LevelCallTests : IDisposable
     /// <summary>A game controller that notes the level it was asked to build instead of building it.</summary>
     private sealed class RecordingGameManager(CallLog log) : GameManager
     {
-        public override void CreateLevel() => log.Add($"CreateLevel {string.Join(",", allWords)} {_board!.width}x{_board.height} {totalWords}");
+        public override void CreateLevel() =>
+            log.Add($"CreateLevel {string.Join(",", allWords)} {_board!.width}x{_board.height} {totalWords}" + (levelTimeLimit is { } limit ? $" {limit}s" : ""));
     }
 
     public LevelCallTests()
@@ -84,6 +85,19 @@ public sealed class LevelCallTests : IDisposable
         Assert.Contains("CreateLevel  6x6 0", _w.Calls.Lines);
     }
 
+    [Theory]
+    [InlineData("120", "CreateLevel CAT 6x6 1 120s", null)]
+    [InlineData("\"soon\"", "CreateLevel CAT 6x6 1", "#### Response Error: /startattemptlevel:  time_limit_seconds: Expected a whole number, got \"soon\".")]
+    [InlineData("12.5", "CreateLevel CAT 6x6 1", "#### Response Error: /startattemptlevel:  time_limit_seconds: Expected a whole number, got 12.5.")]
+    public void The_start_reply_s_time_limit_goes_to_the_level_and_one_that_is_no_whole_number_is_left_out(string limit, string created, string? warning)
+    {
+        _w.Server.Reply("/startattemptlevel", Start($$"""{"playerDetails":[{"total_coins":950}],"all_words":["CAT"],"grid_details":{"height":6,"width":6,"word_count":1},"time_limit_seconds":{{limit}}}"""));
+        _w.Web.StartLevelCall("l4", "cities", null, true, null);
+        _w.RunUntilHandled();
+        Assert.Contains(created, _w.Calls.Lines);
+        if (warning != null) Assert.Contains(warning, _w.Log);
+    }
+
     [Fact]
     public void Without_the_coins_for_the_fee_the_insufficient_coins_popup_opens_and_a_network_alert_goes_home()
     {
@@ -116,8 +130,15 @@ public sealed class LevelCallTests : IDisposable
         DataManager.OnLevelDataUpdated = updated.Add;
         var over = 0;
         _w.Web.OnGameIsOver = () => over++;
-        _w.Web.EndLevelCall("l4", "cities", 1, null, null);
-        _w.RunUntilHandled();
+        var shown = new List<string>();
+        using (Debug.Capture(shown, Debug.Level.Info))
+        {
+            _w.Web.EndLevelCall("l4", "cities", 1, null, null);
+            _w.RunUntilHandled();
+        }
+        // The reply's parts are traced at debug level only.
+        Assert.Contains("current level data::{\"level_no\":4}", _w.Log);
+        Assert.DoesNotContain(shown, l => l.Contains("level_no", StringComparison.Ordinal));
 
         Assert.Equal("category_id=cities&level_id=l4&theme=1", _w.LastRequest.Body);
         var result = _w.Data.ResultScreenDataObj!;

@@ -58,7 +58,7 @@ public sealed class SessionCallTests : IDisposable
         _w.Server.Reply("/getLatestConfiguration", "oops", 502);
         _w.Web.GetVersionConfig();
         _w.RunUntilHandled();
-        Assert.Equal(("Latest Version", TransportFailure.NetworkMessage), _w.Nav.LastAlert);
+        Assert.Equal(("Latest Version", "The server could not handle the request (502 Failed). Please try again!"), _w.Nav.LastAlert);
 
         _w.Server.Reply("/getLatestConfiguration", Config);
         _w.Nav.PressAlertButton();

@@ -72,7 +72,7 @@ public sealed class TransportTests : IDisposable
         SignedIn();
         Answer(body, status);
         Assert.Equal((0, 0, 0), (_successes, _errors, _popups));
-        Assert.Equal((title, TransportFailure.NetworkMessage), _w.Nav.LastAlert);
+        Assert.Equal((title, $"The server could not handle the request ({status} Failed). Please try again!"), _w.Nav.LastAlert);
         Assert.Equal(0, WebClientManager.responseCode);
         _w.Nav.PressAlertButton();
         Assert.Equal(1, _popups);
@@ -271,7 +271,7 @@ public sealed class TransportTests : IDisposable
     }
 
     [Fact]
-    public void A_server_that_failed_to_start_fails_requests_as_network_failures()
+    public void A_server_that_failed_to_start_fails_requests_with_the_reason()
     {
         var failed = new ServerConnection(ServerType.QA);
         failed.Fail("the port is taken");
@@ -279,7 +279,26 @@ public sealed class TransportTests : IDisposable
         SignedIn();
         Get();
         _w.RunUntilHandled();
-        Assert.Equal(("Probe", TransportFailure.NetworkMessage), _w.Nav.LastAlert);
+        Assert.Equal((TransportFailure.UnreachableTitle, "The built-in game server did not start (the port is taken). Please restart the game."), _w.Nav.LastAlert);
+        Assert.Equal(0, _errors);
+    }
+
+    [Fact]
+    public void A_server_that_is_not_there_is_named_as_unreachable_not_by_the_route()
+    {
+        // A port nobody listens on: the listener is stopped before the request goes out.
+        var gone = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        gone.Start();
+        var port = ((System.Net.IPEndPoint)gone.LocalEndpoint).Port;
+        gone.Stop();
+        _w.Web.connection = new ServerConnection(ServerType.CUSTOM, $"https://127.0.0.1:{port}");
+        SignedIn();
+        Get(API_Routes.GET_MINI_CONFIG);
+        _w.RunUntilHandled();
+        Assert.Equal((TransportFailure.UnreachableTitle, $"The game server at 127.0.0.1:{port} cannot be reached: nothing answers there. Please try again later."), _w.Nav.LastAlert);
+        Assert.Contains(_w.Log, l => l == "#### Response Error: /getMiniLatestConfiguration:  " + TransportFailure.ConnectError);
+        _w.Nav.PressAlertButton();
+        Assert.Equal(1, _popups);
     }
 }
 
@@ -309,8 +328,10 @@ public sealed class PinningTests
             w.RunUntilHandled();
             Assert.Equal(0, ok);
             Assert.Empty(w.Server.Seen);
-            Assert.Equal(("Error!", TransportFailure.TimeoutMessage), w.Nav.LastAlert);
-            Assert.Contains(w.Log, l => l == "#### Response Error: /probe:  " + TransportFailure.SslError);
+            var server = new Uri(w.Server.Url).Authority;
+            Assert.Equal((TransportFailure.UntrustedTitle, $"The certificate of the server at {server} does not match the pinned key, so the game will not talk to it. "
+                + "If that server's key has changed, 'lettrix-server pin' prints the new pin."), w.Nav.LastAlert);
+            Assert.Contains(w.Log, l => l == "#### Response Error: /probe:  " + TransportFailure.PinMismatchError);
             w.Nav.PressAlertButton();
             Assert.Equal(1, popup);
         }
@@ -345,7 +366,10 @@ public sealed class TransportFailureTests
         { new HttpRequestException(HttpRequestError.SecureConnectionError, "tls"), TransportFailure.SslError },
         { new HttpRequestException(HttpRequestError.NameResolutionError, "dns"), TransportFailure.ResolveError },
         { new HttpRequestException("refused", new SocketException((int)SocketError.ConnectionRefused)), TransportFailure.ConnectError },
-        { new IOException("reset"), TransportFailure.ConnectError },
+        { new HttpRequestException(HttpRequestError.ConnectionError, "refused"), TransportFailure.ConnectError },
+        { new HttpRequestException("dns", new SocketException((int)SocketError.HostNotFound)), TransportFailure.ResolveError },
+        { new IOException("reset"), TransportFailure.ConnectionLostError },
+        { new HttpRequestException(HttpRequestError.ResponseEnded, "ended"), TransportFailure.ConnectionLostError },
     };
 
     [Theory]
@@ -354,14 +378,25 @@ public sealed class TransportFailureTests
         Assert.Equal(text, TransportFailure.Describe(error));
 
     [Theory]
-    [InlineData(TransportFailure.SslError, "Error!", TransportFailure.TimeoutMessage)]
-    [InlineData("unable to complete SSL connection", "Error!", TransportFailure.TimeoutMessage)]
+    [InlineData(true, TransportFailure.PinMismatchError)]
+    [InlineData(false, TransportFailure.SslError)]
+    public void A_failed_handshake_is_a_pin_mismatch_only_when_the_pin_check_refused_the_certificate(bool refused, string text) =>
+        Assert.Equal(text, TransportFailure.Describe(new HttpRequestException("tls", new AuthenticationException("rejected")), refused));
+
+    [Theory]
+    [InlineData(TransportFailure.PinMismatchError, "Untrusted Server", "The certificate of the server at play.example.org:8443 does not match the pinned key, so the game will not talk to it. If that server's key has changed, 'lettrix-server pin' prints the new pin.")]
+    [InlineData(TransportFailure.SslError, "No Secure Connection", "The server at play.example.org:8443 did not complete a secure connection. Check that it is a Lettrix server and speaks https.")]
+    [InlineData("unable to complete SSL connection", "No Secure Connection", "The server at play.example.org:8443 did not complete a secure connection. Check that it is a Lettrix server and speaks https.")]
     [InlineData(TransportFailure.TimeoutError, "Error!", TransportFailure.TimeoutMessage)]
-    [InlineData(TransportFailure.ConnectError, "Start Level", TransportFailure.NetworkMessage)]
-    [InlineData("HTTP/1.1 500 Internal Server Error", "Start Level", TransportFailure.NetworkMessage)]
-    [InlineData("HTTP/1.1 408 Request Timeout", "Start Level", TransportFailure.NetworkMessage)]
-    public void Handshake_failures_and_time_outs_get_the_time_out_alert_and_the_rest_the_network_one(string error, string title, string message) =>
-        Assert.Equal((title, message), TransportFailure.AlertFor(error, "Start Level"));
+    [InlineData(TransportFailure.ConnectError, "Server Unreachable", "The game server at play.example.org:8443 cannot be reached: nothing answers there. Please try again later.")]
+    [InlineData(TransportFailure.ResolveError, "Server Unreachable", "The game server's address play.example.org:8443 could not be found. Please check your Internet Connection and Try Again!")]
+    [InlineData("The built-in game server did not start: the port is taken", "Server Unreachable", "The built-in game server did not start (the port is taken). Please restart the game.")]
+    [InlineData(TransportFailure.ConnectionLostError, "Start Level", "The connection to the server at play.example.org:8443 broke off. Please try again!")]
+    [InlineData("HTTP/1.1 500 Internal Server Error", "Start Level", "The server could not handle the request (500 Internal Server Error). Please try again!")]
+    [InlineData("HTTP/1.1 408 Request Timeout", "Start Level", "The server could not handle the request (408 Request Timeout). Please try again!")]
+    [InlineData("Unknown Error: odd", "Start Level", TransportFailure.NetworkMessage)]
+    public void Each_failure_names_its_cause_and_only_the_server_s_own_answers_are_titled_by_the_route(string error, string title, string message) =>
+        Assert.Equal((title, message), TransportFailure.AlertFor(error, "Start Level", "play.example.org:8443"));
 
     [Fact]
     public void An_error_status_reads_as_its_status_line() =>

@@ -22,6 +22,15 @@ public sealed class TimerTests : IDisposable
 
     private void Begin() => _w.StartLevel(5, 5, "CAT", "DOG");
 
+    /// <summary>A level start as the start reply makes it, with the server's <paramref name="limit"/>; no frame runs, so the display is the start's.</summary>
+    private void BeginWithLimit(int? limit)
+    {
+        _w.Gm.SetLevelTimeLimit(limit);
+        _w.Gm.GetAllWords(["CAT", "DOG"]);
+        _w.Gm.GetGameGrid(new GameGrid { width = 5, height = 5, word_count = 2 });
+        _w.Gm.CreateLevel();
+    }
+
     /// <summary>Starts the stopwatch by hand and ticks once, with no time passing.</summary>
     private void StartClock()
     {
@@ -58,6 +67,58 @@ public sealed class TimerTests : IDisposable
         Assert.True(_w.Gm.isUIIsON);
         Assert.Equal("00:00", _display.Value);
         Assert.Equal(("Times Up!", "You have used the maximum time"), _w.Ui.LastAlert);
+    }
+
+    [Fact]
+    public void A_level_runs_on_the_limit_the_server_gave_it_and_the_next_one_without_a_limit_on_the_scene_s()
+    {
+        BeginWithLimit(90);
+        Assert.Equal("01:30", _w.Timer.GetTimeSpan());
+        Elapse(0);
+        Assert.Equal("01:30", _display.Value);
+        _w.Host.Advance(89.5f);
+        Assert.True(_w.Gm.isPlaying);
+        _w.Host.Advance(0.6f);
+        Assert.False(_w.Gm.isPlaying);
+        Assert.Equal(("Times Up!", "You have used the maximum time"), _w.Ui.LastAlert);
+        Assert.Equal(90_000, _w.Timer.GetTotalTime());
+
+        BeginWithLimit(null);
+        Assert.Equal("05:00", _w.Timer.GetTimeSpan());
+        _w.Host.Advance(120f);
+        Assert.True(_w.Gm.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-30)]
+    [InlineData(Timer.MaxTimeLimitSeconds + 1)]
+    public void A_limit_that_cannot_be_right_falls_back_to_the_scene_s_with_a_warning(int seconds)
+    {
+        BeginWithLimit(seconds);
+        Assert.Equal("05:00", _w.Timer.GetTimeSpan());
+        Assert.Contains($"Timer: the level's time limit of {seconds} s is not usable; it runs for the usual 05:00.", _w.Log);
+        _w.Host.Advance(299f);
+        Assert.True(_w.Gm.isPlaying);
+    }
+
+    [Fact]
+    public void A_limit_given_before_the_timer_is_first_activated_is_not_scaled_twice()
+    {
+        var timer = new Timer { totalTime = 300 };
+        timer.UseTimeLimit(60);
+        _w.Host.Scene.Add(new GameObject("Late timer") { Components = { timer } });
+        _w.Host.Frame();
+        timer.ResetTimer();
+        timer.StartTimer();
+        Assert.Equal("01:00", timer.GetTimeSpan());
+        _w.Host.Clock.Advance(59.9);
+        Assert.False(timer.isTimeOver());
+        _w.Host.Clock.Advance(0.1);
+        Assert.True(timer.isTimeOver());
+
+        timer.UseTimeLimit(null);
+        Assert.Equal(300_000, timer.totalTime);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class LocalUIManager : Component, IUIManager
 
     public void OpenSimpleAlertPanel(string header, string message, Action? callBack)
     {
-        Debug.Log("In OpenSimpleAlertPanel " + alertPanel?.Name);
+        Debug.LogDebug("In OpenSimpleAlertPanel " + alertPanel?.Name);
         if (alertPanel == null) return;
         if (Gm is { } gm) gm.isUIIsON = true;
         sound?.PlayAlertSound();
@@ -59,7 +59,7 @@ public sealed class LocalUIManager : Component, IUIManager
 
     public void OpenHintPopUp()
     {
-        Debug.Log("in OpenHintPopUp(), " + hintPopup?.Name + "  isPlaying---->  " + Gm?.isPlaying);
+        Debug.LogDebug("in OpenHintPopUp(), " + hintPopup?.Name + "  isPlaying---->  " + Gm?.isPlaying);
         if (Gm is { isPlaying: true }) hintPopup?.Open();
     }
 
@@ -84,14 +84,14 @@ public sealed class LocalUIManager : Component, IUIManager
 
     public void OpenGameOverPanel()
     {
-        Debug.Log("in Open Gameover Panel");
+        Debug.LogDebug("in Open Gameover Panel");
         gameOverPanel?.Open();
         sound?.PlayGameCompleteSound();
     }
 
     public void CloseGameOverPanel()
     {
-        Debug.Log("In close Game Over Panel");
+        Debug.LogDebug("In close Game Over Panel");
         if (gameOverPanel is { IsOpen: true } p) p.Close();
     }
 
@@ -121,7 +121,7 @@ public sealed class LocalUIManager : Component, IUIManager
             gm.isUIIsON = false;
             return;
         }
-        Debug.Log("Quit Level is called");
+        Debug.LogDebug("Quit Level is called");
         gm.isPlaying = false;
         OpenLoader();
         gm.webClient?.CancelAttemptedLevel(false);

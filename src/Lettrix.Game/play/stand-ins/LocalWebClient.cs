@@ -35,7 +35,7 @@ public sealed class LocalWebClient : Component, IWebClientManager
         Reply(() =>
         {
             Gm?.uiManager?.CloseLoader();
-            Debug.Log("Successfully Canceled");
+            Debug.LogDebug("Successfully Canceled");
             if (!isTimerUp) resultScreen?.GoToHomeButton();
         });
 

@@ -116,7 +116,7 @@ public sealed class CatIndex : Component
 
     public void UpdateStars(int stars)
     {
-        Debug.Log("CatIndex: " + catName + " stars " + stars.ToString(CultureInfo.InvariantCulture));
+        Debug.LogDebug("CatIndex: " + catName + " stars " + stars.ToString(CultureInfo.InvariantCulture));
         for (var i = 0; i < 3; i++)
         {
             var empty = i < emptyStars.Length ? emptyStars[i] : null;

@@ -75,7 +75,7 @@ public sealed class LevelScroller : Component, ILevelScroller
         if (!allLevelButtonsDict.TryGetValue(CurrentLevelNum, out var button)) return;
         if (button._toggle == null)
         {
-            Debug.Log("LevelScroller: level " + CurrentLevelNum.ToString(CultureInfo.InvariantCulture) + " has no toggle.");
+            Debug.LogDebug("LevelScroller: level " + CurrentLevelNum.ToString(CultureInfo.InvariantCulture) + " has no toggle.");
             return;
         }
         CategorySelection.Index = 0;

@@ -17,7 +17,7 @@ public sealed class ScrollPositionSetup : Component
         if (!doConsiderinspectorVal) return;
         if (_scrollRect == null)
         {
-            Debug.Log("_scroll Rect is null");
+            Debug.LogDebug("_scroll Rect is null");
             return;
         }
         switch (scrollType)

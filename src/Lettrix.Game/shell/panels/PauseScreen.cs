@@ -58,7 +58,7 @@ public sealed class PauseScreen : Component
         if (Texts is { } texts && DataManager.Instance is { } data)
             texts.UpdatePauseScreen(data.CurrentLevel?.level_no ?? 0, data.CurrentCat?.name,
                 LevelTimer is { } timer ? Extensions.GetTimeStringInSeconds((long)timer.TotalSecTaken) : null);
-        if (Web != null) Debug.Log(PauseLog);
+        if (Web != null) Debug.LogDebug(PauseLog);
     }
 
     /// <summary>Nothing to tell the server: play resumes through <see cref="ClosePause"/>.</summary>

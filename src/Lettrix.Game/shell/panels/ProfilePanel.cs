@@ -72,7 +72,7 @@ public sealed class ProfilePanel : Component
             if (toggle.GameObject.Children.FirstOrDefault()?.GetComponent<Image>() is { } picture) picture.Sprite = sprite;
         }
         var stored = DataManager.Instance?.GetProfilePic() ?? 0;
-        Debug.Log("preview image::" + stored);
+        Debug.LogDebug("preview image::" + stored);
         if (IsAvatar(stored)) UpdateProfilePic(stored);
         else Debug.LogWarning($"ProfilePanel: the stored avatar {stored} is not one of the {dpTextures.Count} avatars.");
     }

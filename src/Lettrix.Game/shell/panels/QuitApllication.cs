@@ -38,7 +38,7 @@ public sealed class QuitApllication : Component
             ApplicationQuit();
             return;
         }
-        Debug.Log(QuitLevelLog);
+        Debug.LogDebug(QuitLevelLog);
         gm.isPlaying = false;
         Nav?.OpenLoader();
         var web = webClient ?? gm.webClient ?? WebClientManager.Instance;

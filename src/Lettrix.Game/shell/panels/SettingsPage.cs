@@ -81,7 +81,7 @@ public sealed class SettingsPage : Component
             var data = DataManager.Instance;
             if (data == null || data.IsGuest)
             {
-                Debug.Log("in if");
+                Debug.LogDebug("in if");
                 Nav?.OpenLoginPanel(() => Nav?.CloseLoginPanel());
                 return;
             }
@@ -90,20 +90,20 @@ public sealed class SettingsPage : Component
             loaderOpen = true;
             if (Google is { } google && data.IsGoogleLoggedIn)
             {
-                Debug.Log("$$$$$$$$$$$$$$$$$$$$$$ In google sign out");
+                Debug.LogDebug("$$$$$$$$$$$$$$$$$$$$$$ In google sign out");
                 google.SignOutFromGoogle();
                 await Wait(ProviderSignOutWait);
                 data.SaveGoogleLogInRecord(false);
             }
             if (Facebook is { } facebook && data.IsFBLoggedIn)
             {
-                Debug.Log("$$$$$$$$$$$$$$$$$$$$$$ In FB sign out");
+                Debug.LogDebug("$$$$$$$$$$$$$$$$$$$$$$ In FB sign out");
                 facebook.FBLogout();
                 await Wait(ProviderSignOutWait);
                 data.SaveFBLogInRecord(false);
             }
 
-            Debug.Log("in else");
+            Debug.LogDebug("in else");
             data.SetTheme(0);
             Themes?.UpdateTheme(data.CurrentTheme);
             data.ClearAllSettings();
