@@ -61,6 +61,7 @@ public static class LettrixServer
         var app = builder.Build();
         app.UseEnvelopeErrors();
         app.UseRequestLog();
+        app.UseUnknownRouteEnvelopes();
         app.UseRateLimiter();
 
         app.MapHealth();
@@ -70,7 +71,6 @@ public static class LettrixServer
         app.MapAds();
         app.MapTournaments();
         app.MapIdentity();
-        app.MapUnknownRoutes();
         return app;
     }
 }

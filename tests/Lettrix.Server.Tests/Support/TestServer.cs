@@ -44,13 +44,15 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>
     /// Null when the backend is PostgreSQL and none is configured (and none is required). A data
-    /// directory passed in stays after the server; a temp one made here is removed with it.
+    /// directory passed in stays after the server; a temp one made here is removed with it. A captured
+    /// log receives every line from information level up, in place of the console.
     /// </summary>
     public static async Task<TestServer?> StartAsync(
         Backend backend,
         Action<JsonObject>? configure = null,
         int signInPermitsPerMinute = 100_000,
-        string? dataDirectory = null)
+        string? dataDirectory = null,
+        CapturedLog? log = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -75,7 +77,9 @@ public sealed class TestServer : IAsyncDisposable
                 DataDirectory = dir,
                 TimeProvider = clock,
                 SignInPermitsPerMinute = signInPermitsPerMinute,
-                MinimumLogLevel = LogLevel.Warning,
+                // A captured log sees the information lines too; otherwise only what an operator must act on.
+                MinimumLogLevel = log is null ? LogLevel.Warning : LogLevel.Information,
+                ConfigureLogging = log is null ? null : logging => logging.ClearProviders().AddProvider(log),
             });
             return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
         }
