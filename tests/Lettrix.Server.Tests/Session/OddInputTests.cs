@@ -24,6 +24,7 @@ public sealed class OddInputTests(LoggedServer fixture) : IClassFixture<LoggedSe
         { "binary", "binary" },
         { "compressed", "gzip" },
         { "larger than a request may be", "64 KB" },
+        { "larger, sent without a length", "64 KB" },
         { "too many fields", "64 fields" },
         { "a field name too long", "256 characters" },
         { "json", "application/json" },
@@ -39,6 +40,9 @@ public sealed class OddInputTests(LoggedServer fixture) : IClassFixture<LoggedSe
         var client = await Server.GuestAsync();
         var coins = await client.CoinsAsync();
         var request = new HttpRequestMessage(HttpMethod.Post, "/startattemptlevel") { Content = OddForm(kind) };
+        // The refusal comes before a body too large to drain is read: over HTTP/1.1 the connection then
+        // closes under a client still sending it, while HTTP/2 ends only the stream.
+        if (kind.StartsWith("larger", StringComparison.Ordinal)) (request.Version, request.VersionPolicy) = (HttpVersion.Version20, HttpVersionPolicy.RequestVersionExact);
 
         var mark = fixture.Log.Mark;
         var reply = (await client.SendAsync(request)).Refused();
@@ -162,6 +166,7 @@ public sealed class OddInputTests(LoggedServer fixture) : IClassFixture<LoggedSe
                 gzip.Headers.ContentEncoding.Add("gzip");
                 return gzip;
             case "larger than a request may be": return Bytes(Fields + "&pad=" + new string('x', 100_000), Form);
+            case "larger, sent without a length": return new UnsizedContent(Encoding.ASCII.GetBytes(Fields + "&pad=" + new string('x', 100_000))) { Headers = { ContentType = MediaTypeHeaderValue.Parse(Form) } };
             case "too many fields": return Bytes(Fields + string.Concat(Enumerable.Range(0, 70).Select(i => $"&f{i}=1")), Form);
             case "a field name too long": return Bytes(Fields + "&" + new string('k', 300) + "=1", Form);
             case "json": return new StringContent("""{"category_id":"animals","level_id":"level-01"}""", Encoding.UTF8, "application/json");
@@ -177,5 +182,17 @@ public sealed class OddInputTests(LoggedServer fixture) : IClassFixture<LoggedSe
         var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body));
         content.Headers.TryAddWithoutValidation("Content-Type", contentType);
         return content;
+    }
+
+    /// <summary>A body whose length is not told up front, as a streaming client sends it.</summary>
+    private sealed class UnsizedContent(byte[] bytes) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context) => stream.WriteAsync(bytes).AsTask();
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
     }
 }
