@@ -65,6 +65,7 @@ public static class LettrixServer
         var app = builder.Build();
         app.UseEnvelopeErrors();
         app.UseRequestLog();
+        app.UseUnknownRouteEnvelopes();
         app.UseRateLimiter();
 
         app.MapHealth();
@@ -74,7 +75,6 @@ public static class LettrixServer
         app.MapAds();
         app.MapTournaments();
         app.MapIdentity();
-        app.MapUnknownRoutes();
         return app;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lettrix.Server.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 
@@ -21,20 +22,16 @@ internal sealed class Fields
 
     public static Fields FromQuery(IQueryCollection query) => new(name => query[name]);
 
-    /// <summary>The fields of a URL-encoded form, or the reason the body is not one.</summary>
+    /// <summary>The fields of a URL-encoded form, or the reason the body is not one (logged as one line).</summary>
     public static async Task<(Fields? Fields, string? Problem)> FromFormAsync(HttpRequest request)
     {
-        if (!request.HasFormContentType)
-            return (null, "Send the fields as a URL-encoded form (application/x-www-form-urlencoded).");
-        try
+        var (form, problem) = await FormBody.ReadAsync(request);
+        if (form is null)
         {
-            var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
-            return (new Fields(name => form[name]), null);
+            RefusalLog.Write(request.HttpContext, problem!);
+            return (null, problem);
         }
-        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
-        {
-            return (null, "The form could not be read: it is too large or not well formed.");
-        }
+        return (new Fields(name => form.TryGetValue(name, out var values) ? values : StringValues.Empty), null);
     }
 
     /// <summary>An identifier of the catalogue (level, category, tournament).</summary>

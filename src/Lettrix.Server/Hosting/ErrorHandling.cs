@@ -3,8 +3,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Lettrix.Server.Hosting;
 
@@ -14,24 +12,36 @@ internal static class ErrorHandling
     public static IApplicationBuilder UseEnvelopeErrors(this IApplicationBuilder app) =>
         app.UseExceptionHandler(new ExceptionHandlerOptions
         {
-            // The middleware logs the exception itself; this only answers the client.
+            // The middleware logs other exceptions itself, with their stack trace; a request that
+            // could not be read is the client's fault and gets the one line below instead.
+            SuppressDiagnosticsCallback = context => context.Exception is BadHttpRequestException,
             ExceptionHandler = http =>
             {
                 var fault = http.Features.Get<IExceptionHandlerFeature>()?.Error;
                 if (fault is BadHttpRequestException bad)
                 {
-                    http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(ErrorHandling))
-                        .LogInformation("Refused a malformed request to {Path}: {Reason}", http.Request.Path, bad.Message);
+                    RefusalLog.Write(http, bad.Message);
                     return Reply.Fail("The request could not be read.").ExecuteAsync(http);
                 }
                 return Reply.ServerFault().ExecuteAsync(http);
             },
         });
 
-    /// <summary>Unknown paths and methods get a failure envelope instead of a bare 404 or 405.</summary>
-    public static IEndpointRouteBuilder MapUnknownRoutes(this IEndpointRouteBuilder app)
-    {
-        app.MapFallback(() => Reply.Fail("There is no such route on this server."));
-        return app;
-    }
+    /// <summary>
+    /// A request that nothing answered (no route, or a route without this method) gets a failure
+    /// envelope instead of a bare 404 or 405. It looks only after the rest of the pipeline has run, so
+    /// whatever does answer, a route or a static file, wins wherever it is added.
+    /// </summary>
+    public static IApplicationBuilder UseUnknownRouteEnvelopes(this IApplicationBuilder app) =>
+        app.Use(async (http, next) =>
+        {
+            await next(http);
+            if (http.Response.HasStarted || http.Response.StatusCode is not (StatusCodes.Status404NotFound or StatusCodes.Status405MethodNotAllowed))
+                return;
+            // Routing answers a wrong method through an endpoint of its own that is no route endpoint;
+            // a route of ours that chose a 404 keeps it.
+            if (http.GetEndpoint() is RouteEndpoint) return;
+            RefusalLog.Write(http, "no such route");
+            await Reply.Fail("There is no such route on this server.").ExecuteAsync(http);
+        });
 }

@@ -34,8 +34,7 @@ internal static class ServiceSetup
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            // Every request of the game is a small form; anything bigger is not ours.
-            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+            kestrel.Limits.MaxRequestBodySize = FormBody.MaxBytes;
             kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
         });
         return builder;

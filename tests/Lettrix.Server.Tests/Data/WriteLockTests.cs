@@ -18,7 +18,7 @@ public sealed class WriteLockTests
     [MemberData(nameof(Endings))]
     public async Task A_write_transaction_gives_the_lock_back_on_every_path(string ending)
     {
-        await using var server = (await TestServer.StartAsync(Backend.Sqlite))!;
+        await using var server = await TestServer.StartAsync(Backend.Sqlite);
         var player = await server.GuestAsync();
         var file = Path.Combine(server.DataDirectory, "lettrix.db");
 

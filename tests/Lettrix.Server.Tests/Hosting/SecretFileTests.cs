@@ -48,8 +48,8 @@ public sealed class SecretFileTests : IDisposable
     [UnixFact]
     public async Task A_first_start_makes_every_secret_file_its_owners_only_without_a_warning()
     {
-        var logs = new LogCapture();
-        await using var server = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: _dir, logs: logs);
+        var logs = new CapturedLog();
+        await using var server = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: _dir, log: logs);
         await server!.GuestAsync();
 
         Assert.All(Secrets, name => Assert.True(File.Exists(Path.Combine(_dir, name)), name));
@@ -72,9 +72,9 @@ public sealed class SecretFileTests : IDisposable
         var path = Path.Combine(_dir, name);
         var content = name.EndsWith(".key") || name.EndsWith(".pem") ? File.ReadAllLines(path).First(line => !line.StartsWith("-----")) : null;
         File.SetUnixFileMode(path, File.GetUnixFileMode(path) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        var logs = new LogCapture();
+        var logs = new CapturedLog();
 
-        await using var second = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: _dir, logs: logs);
+        await using var second = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: _dir, log: logs);
 
         Assert.Empty(Exposed());
         var warning = Assert.Single(logs.At(LogLevel.Warning), line => line.Contains(_dir));

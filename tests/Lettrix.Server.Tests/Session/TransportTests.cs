@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Lettrix.Server.Data;
@@ -176,6 +177,8 @@ public abstract class TransportTests(ServerFixture fixture)
         var client = await Server.GuestAsync();
         var coins = await client.CoinsAsync();
         var request = new HttpRequestMessage(new HttpMethod(method), path);
+        // Over HTTP/1.1 the server may refuse and close while the client is still sending the body.
+        if (body == "huge") (request.Version, request.VersionPolicy) = (HttpVersion.Version20, HttpVersionPolicy.RequestVersionExact);
         request.Content = body switch
         {
             "json" => new StringContent("""{"category_id":"animals","level_id":"level-01"}""", Encoding.UTF8, "application/json"),

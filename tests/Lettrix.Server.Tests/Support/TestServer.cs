@@ -45,7 +45,8 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>
     /// On PostgreSQL without a configured server this skips the calling test, which therefore is a
     /// [SkippableFact] or [SkippableTheory]. A data directory passed in stays after the server; a
-    /// temp one made here is removed with it.
+    /// temp one made here is removed with it. A captured log receives every line from information
+    /// level up, in place of the console.
     /// </summary>
     public static async Task<TestServer> StartAsync(
         Backend backend,
@@ -54,7 +55,7 @@ public sealed class TestServer : IAsyncDisposable
         int? attemptPermitsPerMinute = null,
         string? dataDirectory = null,
         IReadOnlyDictionary<string, string?>? settings = null,
-        ILoggerProvider? logs = null)
+        CapturedLog? log = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -80,9 +81,10 @@ public sealed class TestServer : IAsyncDisposable
                 TimeProvider = clock,
                 SignInPermitsPerMinute = signInPermitsPerMinute,
                 AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
-                MinimumLogLevel = LogLevel.Warning,
                 Settings = settings ?? new Dictionary<string, string?>(),
-                ConfigureLogging = logs is null ? null : logging => logging.AddProvider(logs),
+                // A captured log sees the information lines too; otherwise only what an operator must act on.
+                MinimumLogLevel = log is null ? LogLevel.Warning : LogLevel.Information,
+                ConfigureLogging = log is null ? null : logging => logging.ClearProviders().AddProvider(log),
             });
             return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
         }
