@@ -70,6 +70,7 @@ public static class LettrixServer
         app.MapAds();
         app.MapTournaments();
         app.MapIdentity();
+        app.MapContent();
         app.MapUnknownRoutes();
         return app;
     }
