@@ -31,10 +31,10 @@ public static class SettingsView
         var support = LinkButton("CustomerSupport", "Customer support", p, -702, Inner, out var supportBtn);
         var privacy = LinkButton("Privacy", "Privacy policy", p, -838, Inner, out var privacyBtn);
         var signOut = UiKit.Button("SignOut", SettingsPage.SignOutLabel, Top, new Vector2(0, -1000), new Vector2(Inner, 120), p.ButtonSoft, p.Wrong, p.CardShadow);
-        var done = UiKit.Button("Done", "Done", Bottom, new Vector2(0, 110), new Vector2(460, 130), p.Accent, p.OnAccent, p.CardShadow, slide.Close);
-        var creditText = UiKit.Label(PictureCredit, 26, p.InkSoft);
+        var done = UiKit.Button("Done", "Done", Bottom, new Vector2(0, 70), new Vector2(460, 130), p.Accent, p.OnAccent, p.CardShadow, slide.Close);
+        var creditText = UiKit.Label(PictureCredit, 24, p.InkSoft);
         creditText.Wrap = true;
-        var credits = new GameObject("Credits") { Rect = UiKit.At(Top, new Vector2(0, -1120), new Vector2(Inner - 80, 80)), Components = { creditText } };
+        var credits = new GameObject("Credits") { Rect = UiKit.At(Top, new Vector2(0, -1136), new Vector2(Inner - 80, 80)), Components = { creditText } };
 
         s.musicToggle = musicToggle;
         s.soundToggle = soundToggle;
