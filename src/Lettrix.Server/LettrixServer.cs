@@ -75,6 +75,7 @@ public static class LettrixServer
         app.MapAds();
         app.MapTournaments();
         app.MapIdentity();
+        app.MapContent();
         return app;
     }
 }

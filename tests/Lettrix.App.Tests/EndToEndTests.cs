@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
@@ -211,12 +212,75 @@ public sealed class EndToEndTests : ClientRunTest
         }
     }
 
-    private Task<ServerHandle> StartServer() => LettrixServer.StartAsync(new ServerOptions
+    [Fact]
+    public async Task The_category_pictures_come_from_the_server_once_and_the_strip_draws_them()
+    {
+        var requests = new RequestLines();
+        await using var server = await StartServer(requests);
+        Dictionary<string, Sprite> shown;
+        using (var host = new HeadlessHost())
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
+        {
+            var (bot, play) = Player(host);
+            var strip = GameObject.FindObjectOfType<MainScene>()!.dashboard!.Categories;
+            play.Do(bot.SignIn());
+            play.Do(bot.OpenLevelMap());
+            var cards = strip.GetAllCategoriesData();
+            play.Until("the cards' pictures", () => cards.Count == 3 && cards.All(c => c.GetImage() != null));
+
+            var frame = host.Draw();
+            foreach (var card in cards)
+            {
+                Assert.StartsWith(server.Url + "/content/pictures/", card.imgUrl);
+                Assert.Equal(new Vector2(128, 128), card.GetImage()!.PixelSize);
+                Assert.False(card.initial!.GameObject.ActiveInHierarchy);
+                Assert.Contains(frame.Commands.ToArray(), c => c.Kind == DrawKind.Texture && ReferenceEquals(c.Texture, card.GetImage()!.Texture));
+                Assert.Single(Directory.GetFiles(_dir["client"], ImageLoader.GetFileNameFromUrl(card.imgUrl), SearchOption.AllDirectories));
+            }
+            shown = cards.ToDictionary(c => c.imgUrl, c => c.GetImage()!);
+
+            // The level's details again: the cards are filled anew, from memory.
+            var handled = WebClientManager.Instance!.TransfersHandled;
+            WebClientManager.Instance.GetLevelDataByNum(1);
+            play.Until("the details again", () => WebClientManager.Instance.TransfersHandled > handled);
+            host.Frames(2);
+            Assert.All(cards, c => Assert.Same(shown[c.imgUrl], c.GetImage()));
+        }
+
+        // The next run of the game finds them in its file cache.
+        using (var host = new HeadlessHost())
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
+        {
+            var (bot, play) = Player(host);
+            var strip = GameObject.FindObjectOfType<MainScene>()!.dashboard!.Categories;
+            play.Do(bot.SignIn());
+            play.Until("the cards' pictures", () => strip.allCategoryButtons.Count == 3 && strip.allCategoryButtons.Values.All(c => c.GetImage() != null));
+            Assert.Equal(shown.Keys.Order(), strip.allCategoryButtons.Values.Select(c => c.imgUrl).Order());
+        }
+        Assert.All(shown.Keys, url => Assert.Equal(1, requests.Count(l => l.StartsWith("GET " + new Uri(url).AbsolutePath + " -> 200", StringComparison.Ordinal))));
+    }
+
+    private Task<ServerHandle> StartServer(RequestLines? requests = null) => LettrixServer.StartAsync(new ServerOptions
     {
         Urls = "https://127.0.0.1:0",
         DataDirectory = _dir["server"],
         MinimumLogLevel = LogLevel.Warning,
+        ConfigureLogging = requests == null ? null : logging => logging.AddProvider(requests).AddFilter<RequestLines>("Lettrix.Server.Requests", LogLevel.Information),
     });
+
+    /// <summary>The server's request log, one line per request it answered.</summary>
+    private sealed class RequestLines : ILoggerProvider, ILogger
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _lines = new();
+
+        public int Count(Func<string, bool> which) => _lines.Count(which);
+        public ILogger CreateLogger(string categoryName) => this;
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => true;
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+            _lines.Enqueue(formatter(state, exception));
+        public void Dispose() { }
+    }
 
     private CommandLine ClientOptions(ServerHandle server) =>
         CommandLine.Parse(["--headless", "--data-dir", _dir["client"], "--server", server.Url, "--server-pin", server.Pin]);

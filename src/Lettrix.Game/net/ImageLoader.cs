@@ -16,7 +16,7 @@ public static class ImageLoader
     public const string DefaultKey = "0.png";
     public const int MaxKeyLength = 120;
 
-    // No pin: pictures may come from any host, checked the ordinary way.
+    // Pictures kept on other hosts are checked the ordinary way; the game's own server is pinned.
     private static readonly Lazy<HttpClient> Client = new(() => new HttpClient());
 
     /// <summary>The picture at <paramref name="url"/>, or the default picture when it cannot be had. Await it on the frame loop.</summary>
@@ -38,7 +38,7 @@ public static class ImageLoader
         byte[] bytes;
         try
         {
-            bytes = await Client.Value.GetByteArrayAsync(url);
+            bytes = await Download(url);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)
         {
@@ -58,6 +58,26 @@ public static class ImageLoader
         // A second download of the same name that finished first wins; keep to the one stored.
         return data?.GetImageFromDict(key) ?? sprite;
     }
+
+    /// <summary>
+    /// A picture on the game's own server comes through the API's pinned transport (the embedded
+    /// server's certificate is trusted by its pin alone); the download counts as pending work, so
+    /// hosts on a virtual clock wait for it as they do for API replies.
+    /// </summary>
+    private static Task<byte[]> Download(string url)
+    {
+        var web = WebClientManager.Instance;
+        var onServer = web != null && IsOnServer(url, web.URL);
+        var transfer = (onServer ? web!.Http : Client.Value).GetByteArrayAsync(url);
+        web?.Track(transfer);
+        return transfer;
+    }
+
+    /// <summary>True when <paramref name="url"/> has the scheme, host and port of <paramref name="serverUrl"/>.</summary>
+    public static bool IsOnServer(string url, string serverUrl) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var picture)
+        && Uri.TryCreate(serverUrl, UriKind.Absolute, out var server)
+        && Uri.Compare(picture, server, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0;
 
     /// <summary>
     /// The cache key: the text after the URL's last "/" (<see cref="DefaultKey"/> without one), with

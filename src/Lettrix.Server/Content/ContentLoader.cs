@@ -9,7 +9,7 @@ namespace Lettrix.Server.Content;
 /// <summary>
 /// Reads the seed files. The copies built into the server are the defaults; a file of the same
 /// name in the data directory replaces its built-in copy, which is how an operator changes fees,
-/// levels or word pools without a new build.
+/// levels, word pools or pictures without a new build.
 /// </summary>
 internal static class ContentLoader
 {
@@ -58,6 +58,12 @@ internal static class ContentLoader
         if (problems.Count > 0)
             throw new InvalidDataException($"{ConfigurationFile}: " + string.Join("; ", problems));
 
+        var pictures = new PictureStore(dataDirectory);
+        var missing = categories.Categories.Where(c => !IsPictureReference(c.Image, pictures)).Select(c => $"'{c.Id}' names the picture '{c.Image}'").ToList();
+        if (missing.Count > 0)
+            throw new InvalidDataException($"{CategoriesFile}: " + string.Join("; ", missing)
+                + $". A picture is \"{PictureStore.Folder}/NAME\" (a PNG or JPEG in the data directory's {PictureStore.Folder} folder or built in), an http(s) address, or empty.");
+
         var catalogue = new LevelCatalogue(
             levels.Levels.Select(l => new LevelDefinition
             {
@@ -82,7 +88,14 @@ internal static class ContentLoader
                 Words = c.Words.Select(w => w.Trim().ToUpperInvariant()).ToArray(),
             }));
 
-        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = ads.CustomAds };
+        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = ads.CustomAds, Pictures = pictures };
+    }
+
+    private static bool IsPictureReference(string image, PictureStore pictures)
+    {
+        if (image.Length == 0) return true;
+        if (PictureStore.LocalName(image) is { } name) return pictures.Find(name) is not null;
+        return Uri.TryCreate(image, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttps || url.Scheme == Uri.UriSchemeHttp);
     }
 
     private static T Read<T>(string dataDirectory, string name, ILogger logger) =>

@@ -3,13 +3,14 @@ using Lettrix.Server.Domain;
 
 namespace Lettrix.Server.Content;
 
-/// <summary>Everything the seed files define: levels, categories, configuration, custom ads.</summary>
+/// <summary>Everything the seed files define: levels, categories, configuration, custom ads, pictures.</summary>
 internal sealed class GameContent
 {
     public required LevelCatalogue Catalogue { get; init; }
     public required VersionConfig Config { get; init; }
     public required GameRules Rules { get; init; }
     public required IReadOnlyList<CustomAds> CustomAds { get; init; }
+    public required PictureStore Pictures { get; init; }
 
     public MetaData Meta => _meta ??= MetaData.From(Config);
     private MetaData? _meta;

@@ -49,7 +49,7 @@ internal static class LevelEndpoints
         return Reply.Ok(new FullDashboardReply
         {
             PlayerData = PlayerViews.Player(player),
-            Categories = content.Catalogue.Categories.Select(c => PlayerViews.Category(c, null)).ToArray(),
+            Categories = content.Catalogue.Categories.Select(c => WithPictureUrl(http.Request, PlayerViews.Category(c, null))).ToArray(),
             LevelwiseXp = views.LevelwiseXp(player, progress),
             LevelData = content.Catalogue.Levels.Skip(page * limit).Take(limit).Select(l => views.Level(l, player, progress)).ToArray(),
         });
@@ -61,8 +61,12 @@ internal static class LevelEndpoints
             return Reply.Fail($"There is no level {Shorten(level)}. Levels run from 1 to {content.Catalogue.TotalLevels}.");
 
         var progress = await views.ProgressAsync(session.PlayerId, number, http.RequestAborted);
-        return Reply.Ok(views.LevelByNumber(definition, session.Player, progress));
+        var reply = views.LevelByNumber(definition, session.Player, progress);
+        return Reply.Ok(reply with { CategoryData = reply.CategoryData.Select(c => WithPictureUrl(http.Request, c)).ToArray() });
     }
+
+    private static Categories WithPictureUrl(HttpRequest request, Categories category) =>
+        category with { Image = ContentEndpoints.PictureUrl(request, category.Image) };
 
     private static async Task<IResult> StartAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
     {

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
@@ -8,7 +6,6 @@ namespace Lettrix.Game.Tests.Net;
 
 public sealed class ImageLoaderTests : IDisposable
 {
-    private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==";
     private readonly HeadlessHost _host = new();
     private readonly DataManager _data = new() { settings = new InMemorySettingsStore() };
     private readonly string _dir = Directory.CreateTempSubdirectory("lettrix-images-").FullName;
@@ -56,13 +53,13 @@ public sealed class ImageLoaderTests : IDisposable
     [Fact]
     public async Task Two_urls_with_the_same_file_name_share_one_picture_and_the_file_cache_serves_later_runs()
     {
-        using var server = new PictureServer(Convert.FromBase64String(OnePixelPng));
+        using var server = new PictureServer(PictureServer.OnePixel);
         var first = await ImageLoader.GetRemoteTexture(server.Url + "a/logo.png", _dir);
         var second = await ImageLoader.GetRemoteTexture(server.Url + "b/logo.png", _dir);
         Assert.NotNull(first);
         Assert.Same(first, second);
         Assert.Equal(1, server.Requests);
-        Assert.Equal(Convert.FromBase64String(OnePixelPng), File.ReadAllBytes(Path.Combine(_dir, ".data", "Images", "logo.png")));
+        Assert.Equal(PictureServer.OnePixel, File.ReadAllBytes(Path.Combine(_dir, ".data", "Images", "logo.png")));
 
         // A new run: the memory cache is empty, the file answers without the network.
         _data.AllImages.Clear();
@@ -77,7 +74,7 @@ public sealed class ImageLoaderTests : IDisposable
     {
         var fallback = Sprite.Create(new Texture2D(1, 1));
         _data.defaultImage = fallback;
-        using var server = new PictureServer(Convert.FromBase64String(OnePixelPng)) { Failing = true };
+        using var server = new PictureServer(PictureServer.OnePixel) { Failing = true };
         Assert.Same(fallback, await ImageLoader.GetRemoteTexture(server.Url + "x/pic.png", _dir));
         Assert.False(File.Exists(Path.Combine(_dir, ".data", "Images", "pic.png")));
         Assert.Contains(_log, l => l.StartsWith("Image Load Error - ", StringComparison.Ordinal));
@@ -99,47 +96,18 @@ public sealed class ImageLoaderTests : IDisposable
         Assert.Equal("not a picture", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData("https://127.0.0.1:41873/content/pictures/animals.png", "https://127.0.0.1:41873", true)]
+    [InlineData("HTTPS://Game.Example/content/pictures/a.png", "https://game.example", true)]
+    [InlineData("https://game.example:443/a.png", "https://game.example", true)]
+    [InlineData("https://127.0.0.1:41874/content/pictures/animals.png", "https://127.0.0.1:41873", false)]
+    [InlineData("http://127.0.0.1:41873/content/pictures/animals.png", "https://127.0.0.1:41873", false)]
+    [InlineData("https://cdn.example/animals.png", "https://game.example", false)]
+    [InlineData("https://game.example.cdn.example/a.png", "https://game.example", false)]
+    [InlineData("/content/pictures/animals.png", "https://game.example", false)]
+    public void Only_pictures_at_the_game_server_s_scheme_host_and_port_take_its_pinned_transport(string url, string server, bool pinned) =>
+        Assert.Equal(pinned, ImageLoader.IsOnServer(url, server));
+
     [Fact]
     public async Task An_empty_url_gives_nothing() => Assert.Null(await ImageLoader.GetRemoteTexture("", _dir));
-
-    /// <summary>Serves one picture over plain HTTP on loopback and counts the requests.</summary>
-    private sealed class PictureServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        private readonly byte[] _picture;
-        private int _requests;
-
-        public PictureServer(byte[] picture)
-        {
-            _picture = picture;
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Url = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
-            _ = Loop();
-        }
-
-        public string Url { get; }
-        public int Requests => Volatile.Read(ref _requests);
-        public volatile bool Failing;
-
-        private async Task Loop()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await _listener.GetContextAsync(); }
-                catch (Exception) { return; }
-                Interlocked.Increment(ref _requests);
-                context.Response.StatusCode = Failing ? 500 : 200;
-                if (!Failing) await context.Response.OutputStream.WriteAsync(_picture);
-                context.Response.Close();
-            }
-        }
-
-        public void Dispose() => _listener.Close();
-    }
 }

@@ -67,14 +67,19 @@ public sealed class CatIndex : Component
     public async Task SetUI(string name, string url)
     {
         if (itemName != null) itemName.Value = name;
-        loader?.SetActive(true);
-        itemImage?.GameObject.SetActive(false);
         // Only the latest request may fill the card, however the downloads finish.
         var version = ++_pictureVersion;
+        var download = ImageLoader.GetRemoteTexture(url);
+        if (!download.IsCompleted)
+        {
+            // The initial on its colour until the picture comes, and for good if it does not.
+            ShowPicture(null, name);
+            loader?.SetActive(true);
+        }
         Sprite? picture;
         try
         {
-            picture = await ImageLoader.GetRemoteTexture(url);
+            picture = await download;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,7 +11,7 @@ namespace Lettrix.Game.Screens.Progression;
 /// </summary>
 public static class CategoryPickerView
 {
-    public static readonly Vector2 CardSize = new(220, 280);
+    public static readonly Vector2 CardSize = new(200, 280);
 
     /// <summary>The dashboard's category strip; its controller in <paramref name="strip"/>.</summary>
     public static GameObject Build(GameplayPalette p, Vector2 size, out CategoryScroller strip)
@@ -41,10 +41,14 @@ public static class CategoryPickerView
         view.GetComponent<Image>()!.Color = Color.Clear;
         if (scroll.Content!.GameObject.GetComponent<HorizontalLayoutGroup>() is { } row)
         {
-            row.Spacing = 26;
-            row.Padding = new RectOffset(30, 30, 14, 14);
+            // Four cards fit the dashboard's strip; five scroll.
+            row.Spacing = 22;
+            row.Padding = new RectOffset(24, 24, 14, 14);
             row.ChildForceExpandHeight = false;
+            row.ChildAlignment = TextAnchor.UpperCenter;
         }
+        // Never narrower than the strip, so that a few cards sit in its middle instead of on its left.
+        scroll.Content.GameObject.AddComponent(new LayoutElement { MinWidth = size.X });
         group = new ToggleGroup { AllowSwitchOff = true };
         return new GameObject(name, ui: true)
         {
@@ -81,7 +85,7 @@ public static class CategoryPickerView
         }
         var loader = new GameObject("Loader")
         {
-            Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(64, 64)),
+            Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(116, 116)),
             Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, OutlineColor = p.InkSoft.WithAlpha(0.5f), RaycastTarget = false } },
         };
         var initial = UiKit.Label("", 84, Color.White, bold: true);

@@ -7,11 +7,13 @@ namespace Lettrix.Game.Shell.Panels;
 
 /// <summary>
 /// The settings popup as a scene tree: the title, the Music and Sound switches, the help links,
-/// the sign-out button (its label is the page's to set) and Done.
+/// the sign-out button (its label is the page's to set), the picture credits and Done.
 /// </summary>
 public static class SettingsView
 {
     public const string PopupName = "SettingsPopup";
+    /// <summary>The attribution the category pictures' licence (CC BY 4.0) asks for where they are shown.</summary>
+    public const string PictureCredit = "Category pictures: Twemoji by Twitter, Inc and other contributors, CC BY 4.0";
     private const float Width = 920;
     private const float Inner = 800;
 
@@ -29,7 +31,10 @@ public static class SettingsView
         var support = LinkButton("CustomerSupport", "Customer support", p, -702, Inner, out var supportBtn);
         var privacy = LinkButton("Privacy", "Privacy policy", p, -838, Inner, out var privacyBtn);
         var signOut = UiKit.Button("SignOut", SettingsPage.SignOutLabel, Top, new Vector2(0, -1000), new Vector2(Inner, 120), p.ButtonSoft, p.Wrong, p.CardShadow);
-        var done = UiKit.Button("Done", "Done", Bottom, new Vector2(0, 110), new Vector2(460, 130), p.Accent, p.OnAccent, p.CardShadow, slide.Close);
+        var done = UiKit.Button("Done", "Done", Bottom, new Vector2(0, 70), new Vector2(460, 130), p.Accent, p.OnAccent, p.CardShadow, slide.Close);
+        var creditText = UiKit.Label(PictureCredit, 24, p.InkSoft);
+        creditText.Wrap = true;
+        var credits = new GameObject("Credits") { Rect = UiKit.At(Top, new Vector2(0, -1136), new Vector2(Inner - 80, 80)), Components = { creditText } };
 
         s.musicToggle = musicToggle;
         s.soundToggle = soundToggle;
@@ -47,6 +52,7 @@ public static class SettingsView
         card.Children.Add(support);
         card.Children.Add(privacy);
         card.Children.Add(signOut);
+        card.Children.Add(credits);
         card.Children.Add(done);
         return root;
     }

@@ -1,6 +1,8 @@
 using Lettrix.Engine;
 using Lettrix.Game.Data;
+using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Tests.Net;
 
 namespace Lettrix.Game.Tests.Screens.Progression;
 
@@ -109,6 +111,62 @@ public sealed class CategoryStripTests : IDisposable
         Assert.All(_w.Strip.GetAllCategoriesData(), c => Assert.True(c.GameObject.ActiveSelf));
         Assert.Equal("oceans", _w.Data.CurrentCat?._id);
         Assert.Equal(["oceans", "sports"], _w.Replay.allCatIndexButtons.Keys);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_card_shows_its_initial_on_a_colour_while_the_picture_loads_and_after_a_failed_download(bool fails)
+    {
+        var held = new TaskCompletionSource();
+        using var server = new PictureServer(PictureServer.OnePixel) { Held = held.Task, Failing = fails };
+        var card = GameObject.Instantiate(CategoryPickerView.CardTemplate(GameplayPalette.Day), _w.Canvas).GetComponent<CatIndex>()!;
+        card.GameObject.SetActive(true);
+
+        var showing = card.SetUI("Birds", server.Url + "pictures/birds.png");
+        Assert.False(showing.IsCompleted);
+        Assert.True(card.initial!.GameObject.ActiveInHierarchy);
+        Assert.Equal("B", card.initial.Value);
+        Assert.Null(card.GetImage());
+        Assert.True(card.loader!.ActiveSelf);
+
+        held.SetResult();
+        await showing;
+        Assert.False(card.loader.ActiveSelf);
+        Assert.Equal(fails, card.initial.GameObject.ActiveInHierarchy);
+        Assert.Equal(fails, card.GetImage() is null);
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Cards_that_fit_sit_in_the_middle_of_the_strip(int count)
+    {
+        _w.Details_(ProgressionWorld.Categories(Enumerable.Range(1, count).Select(i => ("c" + i, 0)).ToArray()));
+        _w.Host.Frame();
+
+        var strip = _w.Strip._scroller!.Viewport!.ScreenRect;
+        var cards = _w.Strip.GetAllCategoriesData().Select(c => c.RectTransform.ScreenRect).ToList();
+        var left = cards.Min(c => c.X) - strip.X;
+        var right = strip.X + strip.Width - cards.Max(c => c.X + c.Width);
+        Assert.True(left > 0 && right > 0, $"the cards leave the strip ({left}, {right})");
+        Assert.Equal(left, right, 1);
+        Assert.All(cards, c => Assert.Equal(cards[0].Y, c.Y, 1));
+    }
+
+    [Fact]
+    public void Cards_that_do_not_fit_start_at_the_strip_s_edge_and_scroll()
+    {
+        _w.Details_(ProgressionWorld.Categories(Enumerable.Range(1, 6).Select(i => ("c" + i, 0)).ToArray()));
+        _w.Host.Frame();
+
+        var strip = _w.Strip._scroller!.Viewport!.ScreenRect;
+        var cards = _w.Strip.GetAllCategoriesData().Select(c => c.RectTransform.ScreenRect).ToList();
+        Assert.True(cards[^1].X + cards[^1].Width > strip.X + strip.Width);
+        var padding = cards[0].X - strip.X;
+        Assert.InRange(padding, 1, cards[0].Width / 4);
     }
 
     [Theory]
