@@ -17,5 +17,7 @@ public interface IAdManager
     void ShowGameplayInterstitialAd() { }
     void ShowDBBannerUntilLoaded() { }
     void ShowGameplayBannerAd() { }
+    /// <summary>Hides the dashboard banner and stops waiting for it to load.</summary>
+    void HideDashBoardAd() { }
     void HideAllBannerAds() { }
 }

@@ -39,4 +39,7 @@ public interface IWebClientManager
 
     /// <summary>Stores the chosen avatar with the player's profile.</summary>
     void UpdateDp(string? jwt, int dpIndex) { }
+
+    /// <summary>Collects one scratch card; the server decides its coins. <paramref name="callBack"/> runs half a second after the reply.</summary>
+    void CollectScratchCard(string? jwt, string? id, int amount, Action? callBack) { }
 }

@@ -4,7 +4,7 @@ using Lettrix.Game.Data;
 
 namespace Lettrix.Game.Net;
 
-// The few economy and tournament calls the dashboard and a level already make.
+// The few economy and tournament calls the dashboard, a level and the scratch cards already make.
 public sealed partial class WebClientManager
 {
     /// <summary>The server's promotional cards, delivered once per run; failures are silent.</summary>
@@ -29,6 +29,26 @@ public sealed partial class WebClientManager
                 data.PlayerDataObj.total_coins = (int)Math.Truncate(updated.AsDouble);
             callback?.Invoke();
         }, null, null, authHeader: true, checkForMeta: true);
+
+    /// <summary>
+    /// Collects one scratch card by its id; the amount the card shows is not sent, the server
+    /// knows what the card holds. A reply with the new wallet reloads the refer screen's cards.
+    /// </summary>
+    public void CollectScratchCard(string? jwt, string? id, int amount, Action? callBack) =>
+        SendPostRequest(API_Routes.COLLECT_SCRATCH_CARD, new FormFields { { "scratch_card_id", id } },
+            reply => StartCoroutine(CollectedScratchCard(reply, callBack)), null, null, authHeader: true, checkForMeta: true);
+
+    private IEnumerator CollectedScratchCard(JSONNode reply, Action? callBack)
+    {
+        if (Data is { } data && reply["response"]?["playerDetails"]?[0] is { } player)
+        {
+            data.CollectPlayerData(player.Text);
+            Nav?.OpenLoader();
+            Nav?.GetReferAndEarn()?.CollectCards();
+        }
+        yield return new WaitForSeconds(ResultDelay);
+        callBack?.Invoke();
+    }
 
     public void EndTournament(string? tournamentId, int timeTaken, Action? callBack) =>
         SendPostRequest(API_Routes.END_TOURNAMENT, new FormFields { { "tournamentId", tournamentId }, { "time_taken", timeTaken }, { "status", "true" } },

@@ -102,9 +102,10 @@ public static class Extensions
     /// <summary>
     /// A server time (round-trip ISO 8601; an offset or "Z" in it is honoured, none means UTC) in
     /// the player's time zone, formatted with <paramref name="format"/>. A text that does not parse
-    /// stands for the smallest date-time. <paramref name="zone"/> defaults to the machine's zone.
+    /// stands for the smallest date-time. <paramref name="zone"/> defaults to the machine's zone,
+    /// <paramref name="culture"/> to the invariant one.
     /// </summary>
-    public static string GetLocalTime(this string? text, string format, TimeZoneInfo? zone = null)
+    public static string GetLocalTime(this string? text, string format, TimeZoneInfo? zone = null, IFormatProvider? culture = null)
     {
         zone ??= TimeZoneInfo.Local;
         DateTime local;
@@ -112,7 +113,7 @@ public static class Extensions
             local = TimeZoneInfo.ConvertTime(moment, zone).DateTime;
         else
             local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc), zone);
-        return local.ToString(format, Invariant);
+        return local.ToString(format, culture ?? Invariant);
     }
 
     /// <summary>

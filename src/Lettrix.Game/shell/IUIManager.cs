@@ -1,10 +1,18 @@
+using Lettrix.Engine;
+using Lettrix.Game.Data;
+using Lettrix.Game.Screens.Redeem;
+using Lettrix.Game.Screens.Rewards;
+using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Screens.Tournaments;
+
 namespace Lettrix.Game.Shell;
 
 /// <summary>
 /// What the game asks of the screen navigation: the loader, the common alerts, the gameplay
-/// popups, and the session's screens (splash and login, dashboard, update and no-internet
-/// popups). Operations do nothing for a missing panel, which is also what the defaults below do
-/// for a navigation that has no such panel at all.
+/// popups, the session's screens (splash and login, dashboard, update and no-internet popups),
+/// and the wallet and reward screens with the rows and cards they list. Operations do nothing
+/// for a missing panel, which is also what the defaults below do for a navigation that has no
+/// such panel at all.
 /// </summary>
 public interface IUIManager
 {
@@ -79,7 +87,7 @@ public interface IUIManager
     void CloseLvlObjective() { }
 
     /// <summary>Slides the level objective popup in and fills it from <paramref name="data"/>.</summary>
-    void OpenLevelObjectivePopup(Data.LevelData data, Action? playBtnCallback, Action? closeCallback) { }
+    void OpenLevelObjectivePopup(LevelData data, Action? playBtnCallback, Action? closeCallback) { }
 
     /// <summary>Slides out the quit and hint popups after <paramref name="delay"/> seconds (the screen itself stays).</summary>
     void CloseGameplayCanvas(float delay) { }
@@ -88,4 +96,44 @@ public interface IUIManager
     void CloseSettingsPopup() { }
     void OpenPausePanel() { }
     void ClosePausePanel() { }
+
+    // ---- wallet and reward screens ----------------------------------------------------------------
+
+    void OpenEarnCoinsPopup() { }
+    void CoinsContainerDBMoveOn() { }
+
+    /// <summary>
+    /// The scratch-card popup for one card: a real card shows <paramref name="amount"/>, a dummy
+    /// card says so. Scratching enables its collect button, which collects the card once and then
+    /// runs <paramref name="callBack"/>.
+    /// </summary>
+    void OpenScratchCardPopup(int amount, string? id, bool isDefault, Action? callBack) { }
+
+    /// <summary>The themed card template to copy into the refer screen's list, or null without a theme.</summary>
+    GameObject? GetScratchCard(bool isOpened, int amount, string? id, bool isDefault) => null;
+
+    /// <summary>The history entry template filled from <paramref name="data"/>, to copy into the list.</summary>
+    GameObject? GetTransactionHistoryContainer(TransactionHistoryData? data) => null;
+
+    /// <summary>The leaderboard list row template filled from <paramref name="data"/>.</summary>
+    GameObject? GetLeaderBoardContainer(LeaderBoardData? data) => null;
+
+    /// <summary>Fills the podium template <paramref name="go"/> with a top-three player and the avatar <paramref name="dp"/>.</summary>
+    GameObject? GetUpdatedLBRankedContainer(GameObject? go, LeaderBoardData? data, Sprite? dp) => null;
+
+    /// <summary>The prize row template filled from <paramref name="data"/>; a claimed prize cannot be tapped.</summary>
+    GameObject? GetLeaderboardPrizeContainer(LeaderBoardPrize? data, bool isClaimed) => null;
+
+    void CloseRedeemPage1() { }
+    void CloseRedeemPage2() { }
+    void CloseRedeemHistory() { }
+    void CloseReferAndEarn() { }
+    void CloseLeaderBoardPanel() { }
+    void CloseTHPanel() { }
+
+    ITournamentResultScreen? GetTournamentResultScreen() => null;
+    IRedeemScreen? GetRedeemScreen() => null;
+    IEarnMoreCoinsPopup? GetEarnMoreCoinsPopup() => null;
+    IReferAndEarn? GetReferAndEarn() => null;
+    IUpdateThemeScreen? GetUpdateThemeScreen() => null;
 }

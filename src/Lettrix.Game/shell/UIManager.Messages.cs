@@ -116,8 +116,10 @@ public sealed partial class UIManager
         Replace(UserExistsYesBtn, () => YesBtn(accessToken));
     }
 
+    /// <summary>The login panel, with the dashboard banner out of its way; the back buttons run <paramref name="OnBackBtnClick"/> when given.</summary>
     public void OpenLoginPanel(Action? OnBackBtnClick)
     {
+        if (LoginPanel != null) Ads?.HideDashBoardAd();
         Open(LoginPanel);
         if (OnBackBtnClick == null) return;
         Replace(GuestLoginBackBtn, OnBackBtnClick);

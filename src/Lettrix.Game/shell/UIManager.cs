@@ -1,8 +1,15 @@
 using Lettrix.Engine;
+using Lettrix.Game.Ads;
 using Lettrix.Game.Data;
+using Lettrix.Game.Net;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
+using Lettrix.Game.Screens.Leaderboard;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Redeem;
+using Lettrix.Game.Screens.Rewards;
+using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Screens.Tournaments;
 using Timer = Lettrix.Game.Play.Timer;
 
 namespace Lettrix.Game.Shell;
@@ -12,7 +19,8 @@ namespace Lettrix.Game.Shell;
 /// change after a delay (their <see cref="DelayInVisiblity"/>), popups slide (their
 /// <see cref="SlidePopup"/>). Every operation does nothing for an object the scene does not
 /// have. The message popups are in UIManager.Messages.cs, the session's screens in
-/// UIManager.Session.cs. The first instance is the singleton.
+/// UIManager.Session.cs, the scratch cards and list rows in UIManager.Cards.cs. The first
+/// instance is the singleton.
 /// </summary>
 public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 {
@@ -58,6 +66,22 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     public SlidePopup? IllustratedAlertPanel;
     /// <summary>Carries the <see cref="ResultScreen"/>.</summary>
     public SlidePopup? GameOverPanel;
+    /// <summary>Carries the <see cref="ITournamentResultScreen"/>.</summary>
+    public SlidePopup? TournamentGameOverPanel;
+
+    // ---- wallet and reward screens (each carries its logic component) ---------------------------
+    public SlidePopup? LeaderBoardPanel;
+    public SlidePopup? TransactionHistPanel;
+    public SlidePopup? ReferAndEarnScreen;
+    public SlidePopup? EarnMoreCoinsPopup;
+    public SlidePopup? RedeemPage1;
+    public SlidePopup? RedeemPage2;
+    public SlidePopup? RedeemHistoryPanel;
+    public SlidePopup? UpdateThemeScreen;
+    public SlidePopup? ScratchCardPopup;
+
+    // ---- templates the wallet screens copy --------------------------------------------------------
+    public GameObject? ScratchCard, ScratchCardOpened, TransactionHistoryContainer, LeaderboardContainer, LeaderBoardPrizeContainer;
 
     // ---- texts ------------------------------------------------------------------------------------
     public Text? RulesPanel, LBRulesPanel, LBPrizePanel, WonXAmountText, InternetConnectionText;
@@ -66,19 +90,29 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     public Button? tutCoinBtn, UserExistsYesBtn, GuestLoginBackBtn, GuestLoginBackDropBtn, UpdateNowBtn, UpdateLaterBtn, ICRetryBtn;
     public Button? SSGoogleLogin, SSFbLogin, SSGuestLogin, GuestGoogleLogin, GuestFBLogin, exitButton;
     public Text? UpdateLaterText;
+    /// <summary>The scratch-card popup's collect button; found when the popup opens.</summary>
+    public Button? collectBtn;
+    /// <summary>Locks the refer-and-earn button for a moment after its screen closes.</summary>
+    public InActivateButton? ReferAndEarnButton;
 
     // ---- badges and icons ---------------------------------------------------------------------
     public GameObject? SpinGiftIcon, ReferGiftIcon, LeaderBoardGiftIcon;
     public Image? exitIcon;
-    public Sprite? exitGame, exitClassic, disableButtonSprite, disableIconSprite;
+    public Sprite? exitGame, exitClassic, disableButtonSprite, disableIconSprite, coinIcon, vantaCoinIcon;
     public GameObject? profileButton;
 
     /// <summary>Opens a web page (the store page of an update).</summary>
     public IUrlOpener? urlOpener;
+    public IAdManager? adManager;
+    /// <summary>Collects a scratch card.</summary>
+    public IWebClientManager? webClient;
 
     Sprite? IResultNavigation.disableIconSprite => disableIconSprite;
 
     private static GameManager? Gm => GameManager.Instance is { IsDestroyed: false } gm ? gm : null;
+    private static ThemeManager? Look => ThemeManager.Instance is { IsDestroyed: false } t ? t : null;
+    private IAdManager? Ads => adManager ??= GameObject.FindObjectOfType<IAdManager>(includeInactive: true);
+    private IWebClientManager? WebClient => webClient ??= GameObject.FindObjectOfType<IWebClientManager>(includeInactive: true);
 
     protected override void Awake()
     {
@@ -174,6 +208,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     // ---- plain popups ---------------------------------------------------------------------------
 
+    public void OpenEarnCoinsPopup() => Open(EarnMoreCoinsPopup);
     public void OpenInsufficientCoinsPopup() => Open(insuffCoinPopup);
     public void CloseInsufficientCoinsPopup() => Close(insuffCoinPopup);
 
@@ -232,16 +267,60 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     /// <summary>Slides out the popups that may still stand over a screen being left.</summary>
     public void CloseAnyRemainingPopup()
     {
-        foreach (var popup in new[] { insuffCoinPopup, QuitApplication, NoInternetPopup, UserALreadyExistsPopup, SettingsPopup })
+        foreach (var popup in new[] { insuffCoinPopup, QuitApplication, NoInternetPopup, EarnMoreCoinsPopup, UserALreadyExistsPopup, SettingsPopup })
             Close(popup);
         CloseHintPopup();
     }
 
+    /// <summary>Leaves every panel a player can be in: the way back to the login state.</summary>
     public void CloseAnyPanels()
     {
         CloseGameOverPanel();
         CloseLoginPanel();
+        CloseRedeemPage1();
+        CloseRedeemPage2();
+        CloseRedeemHistory();
+        CloseReferAndEarn();
+        CloseLeaderBoardPanel();
+        CloseTHPanel();
         CloseProfilePanel();
+    }
+
+    // ---- wallet and reward screens ----------------------------------------------------------------
+
+    public void CloseRedeemPage1()
+    {
+        Close(RedeemPage1);
+        GetRedeemScreen()?.OnGuestLoginBack();
+    }
+
+    public void CloseRedeemPage2()
+    {
+        Close(RedeemPage2);
+        ScreenOf<IRedeemVoucherScreen>(RedeemPage2)?.ResetData();
+    }
+
+    /// <summary>The history slides itself out.</summary>
+    public void CloseRedeemHistory() => ScreenOf<IRedeemHistoryScreen>(RedeemHistoryPanel)?.OnBack();
+
+    public void CloseReferAndEarn()
+    {
+        if (ReferAndEarnScreen == null) return;
+        Close(ReferAndEarnScreen);
+        ReferAndEarnButton?.DeActivateButtons();
+        tutCoinBtn?.GetComponent<RectXTransformMover>()?.MoveOn(false);
+    }
+
+    public void CloseLeaderBoardPanel()
+    {
+        ScreenOf<ILeaderBoard>(LeaderBoardPanel)?.CloseLeaderBoard();
+        Close(LeaderBoardPanel);
+    }
+
+    public void CloseTHPanel()
+    {
+        ScreenOf<ITransactionHistory>(TransactionHistPanel)?.ClearData();
+        Close(TransactionHistPanel);
     }
 
     public void SetRules(string? text) => SetText(RulesPanel, text);
@@ -259,6 +338,14 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     }
 
     public ResultScreen? GetResultScreen() => GameOverPanel?.GameObject.GetComponent<ResultScreen>();
+    public ITournamentResultScreen? GetTournamentResultScreen() => ScreenOf<ITournamentResultScreen>(TournamentGameOverPanel);
+    public IRedeemScreen? GetRedeemScreen() => ScreenOf<IRedeemScreen>(RedeemPage1);
+    public IEarnMoreCoinsPopup? GetEarnMoreCoinsPopup() => ScreenOf<IEarnMoreCoinsPopup>(EarnMoreCoinsPopup);
+    public IReferAndEarn? GetReferAndEarn() => ScreenOf<IReferAndEarn>(ReferAndEarnScreen);
+    public IUpdateThemeScreen? GetUpdateThemeScreen() => ScreenOf<IUpdateThemeScreen>(UpdateThemeScreen);
+
+    /// <summary>The logic component a panel carries, on its own object or inside it (closed panels count).</summary>
+    private static T? ScreenOf<T>(SlidePopup? panel) where T : class => panel?.GameObject.GetComponentInChildren<T>(includeInactive: true);
 
     public void UpdateContentFitter(RectTransform? rect) => rect.UpdateContentFitter();
 

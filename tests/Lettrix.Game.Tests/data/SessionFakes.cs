@@ -21,6 +21,9 @@ internal sealed class RecordingNav(CallLog log) : Component, IUIManager
     public string? UserExistsToken;
     public Action? PrizeClaim;
     public int Alerts;
+    public Lettrix.Game.Screens.Rewards.IReferAndEarn? ReferAndEarn;
+
+    public Lettrix.Game.Screens.Rewards.IReferAndEarn? GetReferAndEarn() => ReferAndEarn;
 
     public void OpenLoader() => log.Add("OpenLoader");
     public void CloseLoader() => log.Add("CloseLoader");
@@ -112,6 +115,11 @@ internal sealed class RecordingWeb(CallLog log) : Component, IWebClientManager
     public void GetMiniVersionConfig() => log.Add("GetMiniVersionConfig");
     public void GetNewLevelData() => log.Add("GetNewLevelData");
     public void UpdateTokens(string? jwt, string deviceToken, string deviceType, string deviceId) => log.Add($"UpdateTokens {deviceToken} {deviceType}");
+    public void CollectScratchCard(string? jwt, string? id, int amount, Action? callBack)
+    {
+        log.Add($"CollectScratchCard {jwt} {id} {amount}");
+        callBack?.Invoke();
+    }
 }
 
 internal sealed class RecordingAds(CallLog log) : Component, IAdManager
