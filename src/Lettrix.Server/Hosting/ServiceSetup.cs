@@ -5,6 +5,7 @@ using Lettrix.Server.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -73,6 +74,9 @@ internal static class ServiceSetup
             form.KeyLengthLimit = 256;
             form.ValueLengthLimit = 16 * 1024;
         });
+        // A form that fails its checks leaves its parameter unbound; the route then answers with the
+        // form's refusal envelope (see IForm), which the Development default would preempt by throwing.
+        services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = false);
         services.AddScoped<PlayerSession>();
         services.AddScoped<SessionGate>();
         services.AddScoped<SignInServices>();

@@ -55,7 +55,8 @@ public sealed class TestServer : IAsyncDisposable
         int? attemptPermitsPerMinute = null,
         string? dataDirectory = null,
         IReadOnlyDictionary<string, string?>? settings = null,
-        CapturedLog? log = null)
+        CapturedLog? log = null,
+        IReadOnlyList<string>? arguments = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -82,6 +83,7 @@ public sealed class TestServer : IAsyncDisposable
                 SignInPermitsPerMinute = signInPermitsPerMinute,
                 AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
                 Settings = settings ?? new Dictionary<string, string?>(),
+                Arguments = arguments ?? [],
                 // A captured log sees the information lines too; otherwise only what an operator must act on.
                 MinimumLogLevel = log is null ? LogLevel.Warning : LogLevel.Information,
                 ConfigureLogging = log is null ? null : logging => logging.ClearProviders().AddProvider(log),
