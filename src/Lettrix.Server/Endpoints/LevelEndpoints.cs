@@ -94,13 +94,13 @@ internal static class LevelEndpoints
     private static async Task<EnvelopeResult> StartAsync(AttemptForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
     {
         var outcome = await attempts.StartAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Level started") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level started") : LevelRefusals.Start(outcome.Refusal!);
     }
 
     private static async Task<EnvelopeResult> EndAsync(EndForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
     {
         var outcome = await attempts.EndAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
-        if (outcome.Value is not { } result) return Reply.Fail(outcome.Refusal!, outcome.Code);
+        if (outcome.Value is not { } result) return LevelRefusals.End(outcome.Refusal!);
         return Reply.Ok(new[] { result.Player }, "Level complete")
             .With("levelwise_xp", result.LevelwiseXp)
             .With("current_level", result.CurrentLevel)
@@ -111,7 +111,7 @@ internal static class LevelEndpoints
     private static async Task<EnvelopeResult> CancelAsync(AttemptForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
     {
         var outcome = await attempts.CancelAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : LevelRefusals.Cancel(outcome.Refusal!);
     }
 
     private static async Task<EnvelopeResult> HintAsync(HintForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
@@ -119,7 +119,7 @@ internal static class LevelEndpoints
         if (form.Type == HintTypeTournament) return Reply.Fail("No tournament attempt is running, so there is nothing to use a hint on.");
 
         var outcome = await attempts.BuyHintAsync(session.PlayerId, form.Price, ct);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : LevelRefusals.Hint(outcome.Refusal!);
     }
 
     private static string Shorten(string text) => text.Length <= 12 ? text : text[..12] + "…";
