@@ -11,7 +11,7 @@ namespace Lettrix.Server.Data;
 /// runs in one write transaction that holds the player's lock from its first statement, and closes
 /// an attempt with a guarded update so that it ends or cancels exactly once.
 /// </summary>
-internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerViews views, TimeProvider clock)
+internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerViews views, TimeProvider clock, GameRandom random)
 {
     private LevelCatalogue Catalogue => content.Catalogue;
     private GameRules Rules => content.Rules;
@@ -36,7 +36,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
             .Where(a => a.PlayerId == playerId && a.State == AttemptState.Running)
             .ExecuteUpdateAsync(s => s.SetProperty(a => a.State, AttemptState.Abandoned).SetProperty(a => a.ClosedAt, now), ct);
 
-        var words = WordPicker.Pick(level, category, Random.Shared);
+        var words = random.Decide(r => WordPicker.Pick(level, category, r));
         var attempt = new Attempt
         {
             Id = Guid.NewGuid(),

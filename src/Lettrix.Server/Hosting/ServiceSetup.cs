@@ -20,6 +20,7 @@ internal static class ServiceSetup
     {
         builder.Configuration.AddInMemoryCollection(options.Settings);
         builder.Services.AddSingleton(options.TimeProvider);
+        builder.Services.AddSingleton(options.Random);
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("System.Net.Http", LogLevel.Warning);

@@ -2,6 +2,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text.Json.Nodes;
 using Lettrix.Server.Content;
 using Lettrix.Server.Data;
+using Lettrix.Server.Domain;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -56,7 +57,8 @@ public sealed class TestServer : IAsyncDisposable
         string? dataDirectory = null,
         IReadOnlyDictionary<string, string?>? settings = null,
         CapturedLog? log = null,
-        IReadOnlyList<string>? arguments = null)
+        IReadOnlyList<string>? arguments = null,
+        GameRandom? random = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -80,6 +82,7 @@ public sealed class TestServer : IAsyncDisposable
                 Database = postgres,
                 DataDirectory = dir,
                 TimeProvider = clock,
+                Random = random ?? GameRandom.Shared,
                 SignInPermitsPerMinute = signInPermitsPerMinute,
                 AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
                 Settings = settings ?? new Dictionary<string, string?>(),
