@@ -9,7 +9,7 @@ namespace Lettrix.Server.Tests.Durability;
 /// refuse, noting every change it acknowledged with status true, until the rounds run out or the
 /// server goes away. A request without a reply is not noted: it may or may not have been kept.
 /// </summary>
-internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintPrice, Action acknowledged)
+internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintPrice, Action answered)
 {
     private static readonly string[] Categories = ["animals", "instruments", "flowers"];
 
@@ -70,7 +70,7 @@ internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintP
     private async Task StartAsync(string level, string category)
     {
         var reply = await client.StartAsync(level, category);
-        if (!Noted(reply)) return;
+        if (!Accepted(reply)) return;
         var note = new AttemptNote(Guid.Parse(reply.Response.GetProperty("attempt_id").GetString()!), id, fee);
         Attempts.Add(note);
         Ledger.Add(new LedgerLine(id, TransactionType.FEE_DEBIT, false, fee, reply.Response.GetProperty("playerDetails")[0].GetProperty("total_coins").GetInt64()));
@@ -80,7 +80,7 @@ internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintP
     private async Task HintAsync()
     {
         var reply = await client.HintAsync(hintPrice);
-        if (!Noted(reply)) return;
+        if (!Accepted(reply)) return;
         Ledger.Add(new LedgerLine(id, TransactionType.DEBIT, false, hintPrice, reply.Response.GetProperty("total_coins").GetInt64()));
         Assert.True(_running is not null, "a hint was sold without a running attempt");
         _running.Value.Note.Hints++;
@@ -89,7 +89,7 @@ internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintP
     private async Task EndAsync(string category)
     {
         var reply = await client.EndAsync("level-01", category);
-        if (!Noted(reply)) return;
+        if (!Accepted(reply)) return;
         var note = Closing(category, "ended");
         note.Closed = AttemptState.Ended;
         note.CoinsWon = reply["response2"].GetProperty("coins").GetInt64();
@@ -100,7 +100,7 @@ internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintP
     private async Task CancelAsync(string category)
     {
         var reply = await client.CancelAsync("level-01", category);
-        if (!Noted(reply)) return;
+        if (!Accepted(reply)) return;
         Closing(category, "cancelled").Closed = AttemptState.Cancelled;
         var refund = reply.Response.GetProperty("refunded_coins").GetInt64();
         if (refund > 0)
@@ -115,14 +115,10 @@ internal sealed class BurstPlayer(GameClient client, Guid id, int fee, int hintP
         return note;
     }
 
-    private bool Noted(Envelope reply)
+    private bool Accepted(Envelope reply)
     {
-        if (!reply.Status)
-        {
-            Refusals++;
-            return false;
-        }
-        acknowledged();
-        return true;
+        answered();
+        if (!reply.Status) Refusals++;
+        return reply.Status;
     }
 }

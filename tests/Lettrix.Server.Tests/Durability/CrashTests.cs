@@ -17,14 +17,14 @@ public sealed class CrashTests
     // The standalone server lets one address sign in 20 times a minute.
     private const int Players = 16;
 
-    // The kill comes after this many acknowledged changes; the rounds only bound a burst it missed.
-    private const int KillAfter = 200;
+    // The kill comes after this many replies; the rounds only bound a burst it missed.
+    private const int KillAfter = 400;
     private const int RoundsEach = 60;
 
     // Few coins and dear hints, so that players run short during the burst and refusals mix in.
     private const int Fee = 50;
     private const int HintPrice = 100;
-    private const int WelcomeCoins = 300;
+    private const int WelcomeCoins = 500;
 
     private static readonly string[] Settings = ["--Limits:AttemptsPerMinute=1000000"];
 
@@ -75,11 +75,11 @@ public sealed class CrashTests
     private static async Task<List<BurstPlayer>> BurstUntilKilledAsync(string dataDirectory, string? postgres)
     {
         await using var server = await StandaloneServer.StartAsync(dataDirectory, postgres, Settings);
-        var acknowledged = 0;
+        var replies = 0;
         var killTime = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        void Acknowledge()
+        void Answered()
         {
-            if (Interlocked.Increment(ref acknowledged) == KillAfter) killTime.TrySetResult();
+            if (Interlocked.Increment(ref replies) == KillAfter) killTime.TrySetResult();
         }
 
         var players = new List<BurstPlayer>();
@@ -87,7 +87,7 @@ public sealed class CrashTests
         {
             var client = Client(server);
             var signIn = await client.GuestLoginAsync();
-            var player = new BurstPlayer(client, Books.PlayerIdOf(signIn), Fee, HintPrice, Acknowledge);
+            var player = new BurstPlayer(client, Books.PlayerIdOf(signIn), Fee, HintPrice, Answered);
             player.SignedIn(WelcomeCoins);
             players.Add(player);
         }
