@@ -33,7 +33,7 @@ public sealed class CrashTests
     [InlineData(Backend.PostgreSql)]
     public async Task A_server_killed_mid_burst_comes_back_with_every_acknowledged_change_and_balanced_books(Backend backend)
     {
-        Skip.If(backend == Backend.PostgreSql && !PostgresDatabases.Available, "LETTRIX_TEST_PG is not set");
+        if (backend == Backend.PostgreSql) PostgresDatabases.SkipUnlessConfigured();
         var dataDirectory = Directory.CreateTempSubdirectory("lettrix-crash-test-").FullName;
         var postgres = backend == Backend.PostgreSql ? await PostgresDatabases.CreateAsync() : null;
         try
