@@ -168,7 +168,8 @@ public sealed class ResultScreenView
             button.Colors = button.Colors;
         }
         // The theme manager's tables colour these.
-        foreach (var graphic in new Graphic?[] { s.xpSlider, ChooserSeparator }) graphic?.Style = null;
+        s.xpSlider?.ReleaseColor();
+        ChooserSeparator.ReleaseColor();
     }
 
     private static Image? FaceOf(Button? button) => button?.TargetGraphic as Image;

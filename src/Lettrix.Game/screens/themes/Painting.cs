@@ -47,6 +47,10 @@ public static class Painting
             Fill = fill ?? was.Fill,
         };
 
-    /// <summary>The role of <paramref name="graphic"/>'s colour, if it was painted by role.</summary>
-    public static Paint? ColorPaint(this Graphic graphic) => (graphic.Style as Paints)?.Color;
+    /// <summary>Leaves the graphic's colour to whoever sets it (the theme manager's tables); its other roles stay.</summary>
+    public static void ReleaseColor(this Graphic graphic)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        if (graphic.Style is Paints paints) graphic.Style = paints with { Color = null };
+    }
 }

@@ -27,8 +27,10 @@ public static class ThemeRepaint
         while (stack.Count > 0)
         {
             var o = stack.Pop();
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed) continue;
                 if (c is Graphic { Style: { } style } g) style.Apply(g, palette);
                 if (c is IThemed t) themed.Add(t);

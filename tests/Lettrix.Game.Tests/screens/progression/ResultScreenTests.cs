@@ -303,6 +303,8 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Same(themes.GetCurrentPrimaryIconSprite(), replay.Sprite);
         Assert.Equal(themes.GetCurrentSeparatorColor(), s.ReplayBtnText.Color);
         Assert.Equal(themes.GetCurrentIconColor(), s.HomeBtnText.Color);
+        // The XP bar takes the table's colour over the theme's own gradient.
+        Assert.Equal((themes.GetCurrentSliderColor(), ThemePalette.Night.AccentDark), (s.xpSlider!.Color, s.xpSlider.GradientColor));
     }
 
     // ---- Next, Replay and the chooser --------------------------------------------------------------
