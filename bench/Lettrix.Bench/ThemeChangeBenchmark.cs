@@ -10,7 +10,7 @@ namespace Lettrix.Bench;
 /// <summary>
 /// One theme change over the shell's screens as the main scene has them: the dashboard with a
 /// map of 45 levels and three category cards, the message popups and the settings, profile,
-/// pause and quit panels, each kept in the theme by building it again in both palettes.
+/// pause and quit panels, each painted by role and repainted from the new palette.
 /// </summary>
 [MemoryDiagnoser]
 public class ThemeChangeBenchmark
@@ -33,19 +33,11 @@ public class ThemeChangeBenchmark
         var map = dashboard.LevelMap;
         for (var i = 0; i < 45; i++) GameObject.Instantiate(map.levelButtonTemplate!, map.parentTransform!).SetActive(true);
         for (var i = 0; i < 3; i++) GameObject.Instantiate(dashboard.Categories.categoryButtonTemplate!, dashboard.Categories.contentTransform!).SetActive(true);
-        Func<GameplayPalette, GameObject> level = pal => Lettrix.Game.Screens.Progression.LevelMapView.Template(pal, DashboardView.MapHeight);
-        Follow(dashboard.Root, pal => DashboardView.Build(pal).Root, (map.parentTransform!, level), (dashboard.Categories.contentTransform!, Lettrix.Game.Screens.Progression.CategoryPickerView.CardTemplate));
-        Follow(MessagePopupsView.Build(p).Root, pal => MessagePopupsView.Build(pal).Root);
-        Follow(PanelViews.Build(p, null).Root, pal => PanelViews.Build(pal, null).Root);
+        _themes.templates.AddRange([map.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!]);
+        _host.Scene.Add(dashboard.Root);
+        _host.Scene.Add(MessagePopupsView.Build(p).Root);
+        _host.Scene.Add(PanelViews.Build(p, null).Root);
         _host.Frame();
-    }
-
-    private void Follow(GameObject root, Func<GameplayPalette, GameObject> build, params (GameObject, Func<GameplayPalette, GameObject>)[] rows)
-    {
-        var follower = new ThemedTree { build = build };
-        follower.rows.AddRange(rows);
-        root.AddComponent(follower);
-        _host.Scene.Add(root);
     }
 
     [GlobalCleanup]

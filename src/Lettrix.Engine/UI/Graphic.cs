@@ -11,6 +11,8 @@ public abstract class Graphic : Component
     private bool _fadeUnscaled;
 
     public Color Color { get; set; } = Color.White;
+    /// <summary>Where its colours come from when a whole look changes; none for a graphic coloured only by code.</summary>
+    public IGraphicStyle? Style { get; set; }
     /// <summary>Whether this graphic catches pointer events (and hides what lies under it).</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>A separate alpha that <see cref="CrossFadeAlpha"/> animates, multiplied with the colour.</summary>

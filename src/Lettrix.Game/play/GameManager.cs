@@ -360,7 +360,8 @@ public partial class GameManager : Component
     public void RemoveUsedWordText(string word)
     {
         var text = usedWordsTexts.FirstOrDefault(t => t is { IsDestroyed: false } && t.Value == word);
-        if (text != null) text.Color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        // A fixed grey over the label's role, so the word stays greyed through a theme change.
+        text?.Paint(ThemePalette.Art.FoundWord);
     }
 
     public string[] GetUsedWords() => usedWords.ToArray();

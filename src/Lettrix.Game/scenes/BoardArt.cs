@@ -46,16 +46,18 @@ public static class BoardArt
         {
             FontSize = tileSize * 0.56f,
             Bold = true,
-            Color = p.LetterIdle,
+            Color = p.LetterIdle.Value,
             SortingOrder = LetterOrder,
         };
+        var edge = new SpriteRenderer { Size = new Vector2(face, face), CornerRadius = face * 0.24f, Color = p.TileEdge.Value, SortingOrder = TileEdgeOrder };
+        var faceRenderer = new SpriteRenderer { Size = new Vector2(face, face), CornerRadius = face * 0.24f, Color = p.TileFace.Value, SortingOrder = TileFaceOrder };
         var visual = new GameObject("Visual")
         {
             Components = { new Animator { Controller = Hover } },
             Children =
             {
-                new GameObject("Edge") { Transform = { LocalPosition = new Vector3(0, -tileSize * 0.045f, 0) }, Components = { new SpriteRenderer { Size = new Vector2(face, face), CornerRadius = face * 0.24f, Color = p.TileEdge, SortingOrder = TileEdgeOrder } } },
-                new GameObject("Face") { Components = { new SpriteRenderer { Size = new Vector2(face, face), CornerRadius = face * 0.24f, Color = p.TileFace, SortingOrder = TileFaceOrder } } },
+                new GameObject("Edge") { Transform = { LocalPosition = new Vector3(0, -tileSize * 0.045f, 0) }, Components = { edge } },
+                new GameObject("Face") { Components = { faceRenderer } },
                 new GameObject("Letter") { Transform = { LocalPosition = new Vector3(0, tileSize * 0.01f, 0) }, Components = { letter } },
             },
         };
@@ -64,13 +66,15 @@ public static class BoardArt
             Components = { new BoxCollider2D { Size = new Vector2(tileSize, tileSize) } },
             Children = { visual },
         };
-        template.AddComponent(new Tile
+        var tile = new Tile
         {
             textMesh = letter,
             lineTemplate = lineTemplate,
-            idleTextColor = p.LetterIdle,
-            activeTextColor = p.LetterActive,
-        });
+            idleTextColor = p.LetterIdle.Value,
+            activeTextColor = p.LetterActive.Value,
+        };
+        template.AddComponent(tile);
+        template.AddComponent(new TileLook { tile = tile, face = faceRenderer, edge = edge, palette = p.Values });
         return template;
     }
 
@@ -81,8 +85,8 @@ public static class BoardArt
     public static (GameObject Root, SpriteRenderer SizeSource) Backdrop(float tileSize, GameplayPalette p)
     {
         var source = new SpriteRenderer { Color = Color.Clear, SortingOrder = PanelOrder };
-        var panel = new SpriteRenderer { Color = p.BoardPanel, SortingOrder = PanelOrder };
-        var shadow = new SpriteRenderer { Color = p.BoardPanelEdge, SortingOrder = PanelOrder - 1 };
+        var panel = new SpriteRenderer { Color = p.BoardPanel.Value, SortingOrder = PanelOrder };
+        var shadow = new SpriteRenderer { Color = p.BoardPanelEdge.Value, SortingOrder = PanelOrder - 1 };
         var root = new GameObject("BoardBackdrop")
         {
             Transform = { LocalPosition = new Vector3(-tileSize / 2, -tileSize / 2, 0.5f) },

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 
 namespace Lettrix.Game.Scenes;
 
@@ -8,7 +9,7 @@ namespace Lettrix.Game.Scenes;
 /// renderer on this object with its corner at the grid's outer corner; the panel renderers,
 /// children of this object, are laid out from that size with a margin around the tiles.
 /// </summary>
-public sealed class BoardBackdrop : Component
+public sealed class BoardBackdrop : Component, IThemed
 {
     public SpriteRenderer? sizeSource;
     public SpriteRenderer? panel;
@@ -16,6 +17,13 @@ public sealed class BoardBackdrop : Component
     /// <summary>Margin around the tiles, in world units.</summary>
     public float margin = 0.18f;
     public float cornerRadius = 0.32f;
+
+    public void ApplyPalette(ThemePalette palette)
+    {
+        ArgumentNullException.ThrowIfNull(palette);
+        if (panel != null) panel.Color = palette.BoardPanel;
+        if (shadow != null) shadow.Color = palette.BoardPanelEdge;
+    }
 
     protected override void LateUpdate()
     {

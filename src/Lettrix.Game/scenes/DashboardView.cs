@@ -65,7 +65,7 @@ public sealed class DashboardView
             Components = { new Canvas { SortingOrder = 5 }, new DelayInVisiblity() },
             Children =
             {
-                new GameObject("Background") { Rect = UiKit.Fill(), Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical } } },
+                new GameObject("Background") { Rect = UiKit.Fill(), Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom) } },
                 scenery,
                 Logo(p),
                 classic,
@@ -90,7 +90,7 @@ public sealed class DashboardView
     {
         var exitObject = RoundButton("ExitButton", p, new Vector2(40, -40), ShellArt.Power, out exit, out exitIcon);
         profileImage = new Image { Color = Color.White, Shape = ImageShape.Ellipse, PreserveAspect = true, RaycastTarget = false };
-        var profileFace = new Image { Color = p.Card, Shape = ImageShape.Ellipse, OutlineWidth = 6, OutlineColor = p.Accent, ShadowColor = p.CardShadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -6) };
+        var profileFace = new Image { Shape = ImageShape.Ellipse, OutlineWidth = 6, ShadowBlur = 18, ShadowOffset = new Vector2(0, -6) }.Paint(color: p.Card, outline: p.Accent, shadow: p.CardShadow);
         profile = new GameObject("ProfileButton")
         {
             Rect = UiKit.At(TopLeft, new Vector2(170, -40), new Vector2(110, 110)),
@@ -118,9 +118,9 @@ public sealed class DashboardView
 
     private static GameObject RoundButton(string name, GameplayPalette p, Vector2 at, Sprite icon, out Button button, out Image iconImage, Vector2? anchor = null)
     {
-        var face = new Image { Color = p.Card, CornerRadius = 55, ShadowColor = p.CardShadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -6) };
+        var face = new Image { CornerRadius = 55, ShadowBlur = 18, ShadowOffset = new Vector2(0, -6) }.Paint(color: p.Card, shadow: p.CardShadow);
         button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.92f };
-        iconImage = new Image { Sprite = icon, Color = p.Ink, PreserveAspect = true, RaycastTarget = false };
+        iconImage = new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Ink);
         return new GameObject(name)
         {
             Rect = UiKit.At(anchor ?? TopLeft, at, new Vector2(110, 110)),
@@ -152,7 +152,7 @@ public sealed class DashboardView
     private static GameObject VantaCoin(GameplayPalette p) => new("Coin")
     {
         Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 56), new Vector2(0, 0.5f)),
-        Components = { new Image { Color = Color.Html("#F7B733"), GradientColor = Color.Html("#F08A24"), Gradient = GradientDirection.Vertical, Shape = ImageShape.Ellipse, OutlineWidth = 4, OutlineColor = Color.Html("#FFE29A"), RaycastTarget = false } },
+        Components = { new Image { Color = GameplayPalette.Art.CoinTop, GradientColor = GameplayPalette.Art.CoinBottom, Gradient = GradientDirection.Vertical, Shape = ImageShape.Ellipse, OutlineWidth = 4, OutlineColor = GameplayPalette.Art.CoinRim, RaycastTarget = false } },
         Children = { new GameObject("V") { Rect = UiKit.Fill(), Components = { UiKit.Label("V", 32, Color.White, bold: true) } } },
     };
 
@@ -212,13 +212,13 @@ public sealed class DashboardView
         {
             // Opaque: the level map stays active underneath (it follows the session's replies).
             Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(0, 1170) },
-            Components = { new Image { Color = p.BackgroundBottom } },
+            Components = { new Image().Paint(color: p.BackgroundBottom) },
             Children =
             {
                 new GameObject("Fade")
                 {
                     Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = Bottom, SizeDelta = new Vector2(0, 160) },
-                    Components = { new Image { Color = p.BackgroundBottom.WithAlpha(0), GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical, RaycastTarget = false } },
+                    Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: p.BackgroundBottom.WithAlpha(0), gradient: p.BackgroundBottom) },
                 },
                 classicObject, tournaments, spin, leaderboard, refer,
             },
@@ -227,7 +227,7 @@ public sealed class DashboardView
 
     private static GameObject MenuCard(GameplayPalette p, out Button button)
     {
-        var face = new Image { Color = p.Accent, GradientColor = p.AccentDark, Gradient = GradientDirection.Vertical, CornerRadius = 60, ShadowColor = p.CardShadow, ShadowBlur = 36, ShadowOffset = new Vector2(0, -14) };
+        var face = new Image { Gradient = GradientDirection.Vertical, CornerRadius = 60, ShadowBlur = 36, ShadowOffset = new Vector2(0, -14) }.Paint(color: p.Accent, gradient: p.AccentDark, shadow: p.CardShadow);
         button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.96f };
         return new GameObject("ClassicButton")
         {
@@ -239,7 +239,7 @@ public sealed class DashboardView
                 {
                     Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(160, 160), new Vector2(0, 0.5f)),
                     Components = { UiKit.Shape(p.OnAccent.WithAlpha(0.2f), 0, ImageShape.Ellipse) },
-                    Children = { new GameObject("Icon") { Rect = UiKit.Fill(36), Components = { new Image { Sprite = Shell.Panels.PanelArt.Play, Color = p.OnAccent, PreserveAspect = true, RaycastTarget = false } } } },
+                    Children = { new GameObject("Icon") { Rect = UiKit.Fill(36), Components = { new Image { Sprite = Shell.Panels.PanelArt.Play, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.OnAccent) } } },
                 },
                 new GameObject("Label") { Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(270, 34), new Vector2(640, 90), new Vector2(0, 0.5f)), Components = { UiKit.Label(ClassicLabel, 64, p.OnAccent, bold: true, TextAnchor.MiddleLeft) } },
                 new GameObject("Caption") { Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(270, -44), new Vector2(640, 60), new Vector2(0, 0.5f)), Components = { UiKit.Label("Find the words, earn gems and XP", 34, p.OnAccent.WithAlpha(0.85f), align: TextAnchor.MiddleLeft) } },
@@ -253,12 +253,12 @@ public sealed class DashboardView
         face.RaycastTarget = true;
         // Their screens come with their features; until then the entries show but do not react.
         button = new Button { TargetGraphic = face, Interactable = false, Transition = SelectionTransition.ColorTint };
-        button.Colors = button.Colors with { Disabled = new Color(0.96f, 0.96f, 0.97f, 1f) };
+        button.Colors = button.Colors with { Disabled = GameplayPalette.Art.SoonTint };
         badge = new GameObject("GiftBadge")
         {
             Active = false,
             Rect = UiKit.At(TopRight, new Vector2(-18, -18), new Vector2(70, 70)),
-            Components = { new Image { Color = p.Wrong, Shape = ImageShape.Ellipse, OutlineWidth = 5, OutlineColor = Color.White, RaycastTarget = false } },
+            Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 5, OutlineColor = Color.White, RaycastTarget = false }.Paint(color: p.Wrong) },
             Children = { new GameObject("Gift") { Rect = UiKit.Fill(13), Components = { new Image { Sprite = ShellArt.Gift, Color = Color.White, PreserveAspect = true, RaycastTarget = false } } } },
         };
         return new GameObject(name)
@@ -267,7 +267,7 @@ public sealed class DashboardView
             Components = { face, button },
             Children =
             {
-                new GameObject("Icon") { Rect = UiKit.At(Top, new Vector2(0, -34), new Vector2(100, 100)), Components = { new Image { Sprite = icon, Color = p.Accent, PreserveAspect = true, RaycastTarget = false } } },
+                new GameObject("Icon") { Rect = UiKit.At(Top, new Vector2(0, -34), new Vector2(100, 100)), Components = { new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Accent) } },
                 new GameObject("Label") { Rect = UiKit.At(Bottom, new Vector2(0, 66), new Vector2(420, 56)), Components = { UiKit.Label(label, 40, p.Ink, bold: true) } },
                 new GameObject("Soon") { Rect = UiKit.At(Bottom, new Vector2(0, 24), new Vector2(420, 40)), Components = { UiKit.Label("Coming soon", 28, p.InkSoft) } },
                 badge,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Scenes;
@@ -14,10 +15,12 @@ public static class GalleryScene
     public const int ListRows = 500;
 
     private static readonly WidgetStyle Style = WidgetStyle.Default;
-    private static readonly Color Page = Color.Html("#EEF1F8");
-    private static readonly Color Ink = Color.Html("#1D2433");
-    private static readonly Color Muted = Color.Html("#667085");
-    private static readonly Color Gold = Color.Html("#F5A524");
+    // The engine's own widget colours, and the game's where the engine has none.
+    private static readonly Color Page = Style.SurfaceMuted;
+    private static readonly Color Ink = Style.TextPrimary;
+    private static readonly Color Muted = Style.TextSecondary;
+    private static readonly Color Gold = ThemePalette.Art.Gold;
+    private static readonly Color Shadow = ThemePalette.Art.DarkShadow;
 
     public static void Build(Scene scene) => Build(scene, ListRows);
 
@@ -60,7 +63,7 @@ public static class GalleryScene
         Children =
         {
             Label("Lettrix widgets", 84, Ink, FontStyle.Bold, TextAnchor.UpperLeft, top: 0, height: 110),
-            Label("<b>Rich text</b> in <color=#E4572E>colour</color>, <color=\"#2E9E6B\">quoted colour</color> and plain.", 40, Muted, FontStyle.Normal, TextAnchor.UpperLeft, top: 120, height: 90),
+            Label($"<b>Rich text</b> in <color={ThemePalette.Day.Wrong.ToHtml()}>colour</color>, <color=\"{ThemePalette.Day.Right.ToHtml()}\">quoted colour</color> and plain.", 40, Muted, FontStyle.Normal, TextAnchor.UpperLeft, top: 120, height: 90),
         },
     };
 
@@ -77,7 +80,7 @@ public static class GalleryScene
             Rect = new RectTransform(),
             Components =
             {
-                new Image { Color = Color.White, CornerRadius = 40, ShadowColor = new Color(0.1f, 0.13f, 0.25f, 0.12f), ShadowBlur = 30, ShadowOffset = new Vector2(0, -10) },
+                new Image { Color = Style.Surface, CornerRadius = 40, ShadowColor = Style.Shadow.WithAlpha(0.12f), ShadowBlur = 30, ShadowOffset = new Vector2(0, -10) },
                 new LayoutElement { PreferredHeight = bodyHeight + 130 },
             },
             Children = { Label(title, 40, Muted, FontStyle.Bold, TextAnchor.UpperLeft, top: 32, height: 56, inset: 36), body },
@@ -169,12 +172,11 @@ public static class GalleryScene
     /// <summary>A prize wheel of eight coloured slices that turns on its own.</summary>
     private static GameObject Wheel()
     {
-        Color[] colours = [Color.Html("#F94144"), Color.Html("#F3722C"), Color.Html("#F9C74F"), Color.Html("#90BE6D"),
-                           Color.Html("#43AA8B"), Color.Html("#4D908E"), Color.Html("#577590"), Color.Html("#9B5DE5")];
+        var colours = ThemePalette.Art.CategoryFaces;
         var wheel = new GameObject("Wheel")
         {
             Rect = new RectTransform { SizeDelta = new Vector2(290, 290) },
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = new Color(0, 0, 0, 0.18f), ShadowBlur = 26 }, new CircularMotion { rotationSpeed = 45 } },
+            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = Shadow.WithAlpha(0.18f), ShadowBlur = 26 }, new CircularMotion { rotationSpeed = 45 } },
         };
         for (var i = 0; i < colours.Length; i++)
         {
@@ -214,7 +216,7 @@ public static class GalleryScene
         Rect = new RectTransform(),
         Components =
         {
-            new Image { Color = i % 2 == 0 ? Color.Html("#F7F8FC") : Color.White, CornerRadius = 22 },
+            new Image { Color = i % 2 == 0 ? Page : Style.Surface, CornerRadius = 22 },
             new LayoutElement { PreferredHeight = 96 },
         },
         Children =
@@ -222,7 +224,7 @@ public static class GalleryScene
             new GameObject("Badge")
             {
                 Rect = new RectTransform { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), AnchoredPosition = new Vector2(24, 0), SizeDelta = new Vector2(64, 64) },
-                Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.Html("#E0E7FF") } },
+                Components = { new Image { Shape = ImageShape.Ellipse, Color = Style.Primary.WithAlpha(0.15f) } },
                 Children = { new GameObject("N") { Rect = new RectTransform { Stretch = true }, Components = { new Text { Value = (i % 100).ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 28, FontStyle = FontStyle.Bold, Color = Style.Primary } } } },
             },
             new GameObject("Label")
@@ -254,7 +256,7 @@ public static class GalleryScene
             Rect = new RectTransform { SizeDelta = new Vector2(860, 620), AnchoredPosition = new Vector2(0, -1600) },
             Components =
             {
-                new Image { Color = Color.White, CornerRadius = 48, ShadowColor = new Color(0, 0, 0, 0.3f), ShadowBlur = 40, ShadowOffset = new Vector2(0, -14) },
+                new Image { Color = Color.White, CornerRadius = 48, ShadowColor = Shadow.WithAlpha(0.3f), ShadowBlur = 40, ShadowOffset = new Vector2(0, -14) },
                 mover,
             },
             Children =

@@ -4,174 +4,61 @@ using Lettrix.Game.Screens.Themes;
 namespace Lettrix.Game.Scenes;
 
 /// <summary>
-/// Every colour of the gameplay screen in one place, so a theme swaps one palette for another
-/// (<see cref="For"/>; the screen repaints itself with <see cref="GameplayScreen.ApplyPalette"/>).
+/// The screens' colours by role, taken from one theme's <see cref="ThemePalette"/>. A screen
+/// built with <c>p.Card</c> shows the card colour of the palette it was built from and keeps the
+/// role, so a theme change repaints it (<see cref="ThemeRepaint"/>) without building it again.
 /// </summary>
-public sealed record GameplayPalette
+public sealed class GameplayPalette
 {
-    public required string Name { get; init; }
+    private GameplayPalette(ThemePalette values) => Values = values;
+
+    /// <summary>The colour values the roles are taken from.</summary>
+    public ThemePalette Values { get; }
+
+    public string Name => Values.Theme.ToString();
 
     // Screen
-    public required Color BackgroundTop { get; init; }
-    public required Color BackgroundBottom { get; init; }
-    public required Color Ink { get; init; }
-    public required Color InkSoft { get; init; }
-    public required Color Card { get; init; }
-    /// <summary>Quieter surfaces on a card: the hint rows, the result time.</summary>
-    public required Color CardSoft { get; init; }
-    public required Color CardShadow { get; init; }
-    public required Color Accent { get; init; }
-    public required Color AccentDark { get; init; }
-    public required Color OnAccent { get; init; }
-    /// <summary>The face of a secondary button (its label is <see cref="Ink"/>).</summary>
-    public required Color ButtonSoft { get; init; }
-    public required Color Gem { get; init; }
-    public required Color GemLight { get; init; }
-    public required Color Right { get; init; }
-    public required Color Wrong { get; init; }
-    public required Color Overlay { get; init; }
+    public Paint BackgroundTop => Role(static t => t.BackgroundTop);
+    public Paint BackgroundBottom => Role(static t => t.BackgroundBottom);
+    public Paint Ink => Role(static t => t.Ink);
+    public Paint InkSoft => Role(static t => t.InkSoft);
+    public Paint Card => Role(static t => t.Card);
+    public Paint CardSoft => Role(static t => t.CardSoft);
+    public Paint CardShadow => Role(static t => t.CardShadow);
+    public Paint Accent => Role(static t => t.Accent);
+    public Paint AccentDark => Role(static t => t.AccentDark);
+    public Paint OnAccent => Role(static t => t.OnAccent);
+    public Paint ButtonSoft => Role(static t => t.ButtonSoft);
+    public Paint Gem => Role(static t => t.Gem);
+    public Paint GemLight => Role(static t => t.GemLight);
+    public Paint Right => Role(static t => t.Right);
+    public Paint Wrong => Role(static t => t.Wrong);
+    public Paint Overlay => Role(static t => t.Overlay);
 
     // Board
-    public required Color BoardPanel { get; init; }
-    public required Color BoardPanelEdge { get; init; }
-    public required Color TileFace { get; init; }
-    public required Color TileEdge { get; init; }
-    public required Color LetterIdle { get; init; }
-    public required Color LetterActive { get; init; }
-    public required Color LetterHint { get; init; }
+    public Paint BoardPanel => Role(static t => t.BoardPanel);
+    public Paint BoardPanelEdge => Role(static t => t.BoardPanelEdge);
+    public Paint TileFace => Role(static t => t.TileFace);
+    public Paint TileEdge => Role(static t => t.TileEdge);
+    public Paint LetterIdle => Role(static t => t.LetterIdle);
+    public Paint LetterActive => Role(static t => t.LetterActive);
+    public Paint LetterHint => Role(static t => t.LetterHint);
 
     // Word list
-    public required Color ChipFace { get; init; }
-    public required Color ChipFound { get; init; }
-    /// <summary>A hint row's check circle and its rim.</summary>
-    public required Color CheckFace { get; init; }
-    public required Color CheckRim { get; init; }
+    public Paint ChipFace => Role(static t => t.ChipFace);
+    public Paint ChipFound => Role(static t => t.ChipFound);
+    public Paint CheckFace => Role(static t => t.CheckFace);
+    public Paint CheckRim => Role(static t => t.CheckRim);
 
-    /// <summary>The selection-line colours, in the order found words take them.</summary>
-    public required Color[] Lines { get; init; }
+    /// <summary>Selection line <paramref name="index"/> (counting round).</summary>
+    public Paint Line(int index) => Role(t => t.Lines[index % t.Lines.Length]);
 
-    public static GameplayPalette Day { get; } = new()
-    {
-        Name = "Day",
-        BackgroundTop = Color.Html("#DDEEFF"),
-        BackgroundBottom = Color.Html("#FFF3E4"),
-        Ink = Color.Html("#24324A"),
-        InkSoft = Color.Html("#637288"),
-        Card = Color.Html("#FFFFFF"),
-        CardSoft = Color.Html("#F3F6FB"),
-        CardShadow = new Color(0.12f, 0.2f, 0.36f, 0.18f),
-        Accent = Color.Html("#5B6CFF"),
-        AccentDark = Color.Html("#3F4FD9"),
-        OnAccent = Color.White,
-        ButtonSoft = Color.Html("#EEF2F8"),
-        Gem = Color.Html("#21B8E8"),
-        GemLight = Color.Html("#A5ECFF"),
-        Right = Color.Html("#35C27A"),
-        Wrong = Color.Html("#FF5D5D"),
-        Overlay = new Color(0.08f, 0.12f, 0.22f, 0.55f),
-        BoardPanel = Color.Html("#C9DDF6"),
-        BoardPanelEdge = Color.Html("#B3CAEA"),
-        TileFace = Color.Html("#FFFFFF"),
-        TileEdge = Color.Html("#D5E1F2"),
-        LetterIdle = Color.Html("#24324A"),
-        LetterActive = Color.White,
-        LetterHint = Color.Html("#FFFDF0"),
-        ChipFace = new Color(1, 1, 1, 0.85f),
-        ChipFound = new Color(1, 1, 1, 0.35f),
-        CheckFace = Color.White,
-        CheckRim = Color.Html("#C7D2E3"),
-        // Deep enough that the white letters on a found word stay readable.
-        Lines =
-        [
-            Color.Html("#F25A4A"),
-            Color.Html("#12A293"),
-            Color.Html("#D6700B"),
-            Color.Html("#7C6AF7"),
-            Color.Html("#2B7FE6"),
-        ],
-    };
+    /// <summary>The colours that no theme changes.</summary>
+    public static ArtColors Art => ThemePalette.Art;
 
-    /// <summary>Warm peach to rose, plum ink, raspberry-to-violet buttons.</summary>
-    public static GameplayPalette Sunset { get; } = new()
-    {
-        Name = "Sunset",
-        BackgroundTop = Color.Html("#FFD9B0"),
-        BackgroundBottom = Color.Html("#F6A7B9"),
-        Ink = Color.Html("#3D1F3A"),
-        InkSoft = Color.Html("#7A4B6A"),
-        Card = Color.Html("#FFF8F2"),
-        CardSoft = Color.Html("#FCEDE4"),
-        CardShadow = new Color(0.42f, 0.12f, 0.22f, 0.2f),
-        Accent = Color.Html("#E35D7C"),
-        AccentDark = Color.Html("#A8449E"),
-        OnAccent = Color.White,
-        ButtonSoft = Color.Html("#FBE3D8"),
-        Gem = Color.Html("#21B8E8"),
-        GemLight = Color.Html("#A5ECFF"),
-        Right = Color.Html("#2FB673"),
-        Wrong = Color.Html("#E8434F"),
-        Overlay = new Color(0.2f, 0.07f, 0.16f, 0.55f),
-        BoardPanel = Color.Html("#F7C6B5"),
-        BoardPanelEdge = Color.Html("#E9A99A"),
-        TileFace = Color.Html("#FFF8F2"),
-        TileEdge = Color.Html("#F1CFC2"),
-        LetterIdle = Color.Html("#3D1F3A"),
-        LetterActive = Color.White,
-        LetterHint = Color.Html("#FFF6E8"),
-        ChipFace = new Color(1, 0.97f, 0.95f, 0.85f),
-        ChipFound = new Color(1, 0.97f, 0.95f, 0.35f),
-        CheckFace = Color.White,
-        CheckRim = Color.Html("#EDB9A6"),
-        Lines =
-        [
-            Color.Html("#E8574A"),
-            Color.Html("#C2418E"),
-            Color.Html("#8B55D6"),
-            Color.Html("#D6700B"),
-            Color.Html("#1F9A8A"),
-        ],
-    };
-
-    /// <summary>Deep navy with soft periwinkle light; the lines glow, so letters on them turn dark.</summary>
-    public static GameplayPalette Night { get; } = new()
-    {
-        Name = "Night",
-        BackgroundTop = Color.Html("#121A33"),
-        BackgroundBottom = Color.Html("#26335E"),
-        Ink = Color.Html("#EAF0FF"),
-        InkSoft = Color.Html("#A9B6D8"),
-        Card = Color.Html("#1F2A4D"),
-        CardSoft = Color.Html("#283562"),
-        CardShadow = new Color(0, 0, 0.02f, 0.4f),
-        Accent = Color.Html("#6F7CFF"),
-        AccentDark = Color.Html("#4F5BE0"),
-        OnAccent = Color.White,
-        ButtonSoft = Color.Html("#2E3B6B"),
-        Gem = Color.Html("#38C9F0"),
-        GemLight = Color.Html("#B5F0FF"),
-        Right = Color.Html("#2FB673"),
-        Wrong = Color.Html("#F0555A"),
-        Overlay = new Color(0.01f, 0.02f, 0.07f, 0.65f),
-        BoardPanel = Color.Html("#1A2444"),
-        BoardPanelEdge = Color.Html("#0C1228"),
-        TileFace = Color.Html("#2A3763"),
-        TileEdge = Color.Html("#161E3A"),
-        LetterIdle = Color.Html("#E8EEFF"),
-        LetterActive = Color.Html("#111833"),
-        LetterHint = Color.Html("#141B35"),
-        ChipFace = new Color(0.17f, 0.22f, 0.4f, 0.85f),
-        ChipFound = new Color(0.17f, 0.22f, 0.4f, 0.35f),
-        CheckFace = Color.Html("#DCE3FA"),
-        CheckRim = Color.Html("#8E9BFF"),
-        Lines =
-        [
-            Color.Html("#FF7A85"),
-            Color.Html("#34C3B0"),
-            Color.Html("#F5A623"),
-            Color.Html("#9D8BFF"),
-            Color.Html("#4FA8FF"),
-        ],
-    };
+    public static GameplayPalette Day { get; } = new(ThemePalette.Day);
+    public static GameplayPalette Sunset { get; } = new(ThemePalette.Sunset);
+    public static GameplayPalette Night { get; } = new(ThemePalette.Night);
 
     /// <summary>The gameplay palette of <paramref name="theme"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="theme"/> is not a theme.</exception>
@@ -184,5 +71,7 @@ public sealed record GameplayPalette
     };
 
     /// <summary>One material per line colour, for the game controller's theme lists.</summary>
-    public List<Material> LineMaterials() => Lines.Select((c, i) => new Material($"{Name}Line{i}", c)).ToList();
+    public List<Material> LineMaterials() => Values.Lines.Select((c, i) => new Material($"{Name}Line{i}", c)).ToList();
+
+    private Paint Role(Func<ThemePalette, Color> pick) => new(pick, Values);
 }

@@ -9,11 +9,11 @@ namespace Lettrix.Game.Scenes;
 /// <summary>
 /// The gameplay screen around the board: the top bar (exit, category, coins), the timer row,
 /// the pill that spells the selection, the word list and the hint button; and its popups (alert,
-/// hint chooser, result, quit) and the loader. <see cref="Build"/> makes the tree; this component
-/// on its root holds the widgets the controllers drive, and repaints the screen and the board in
-/// the theme's palette (<see cref="ApplyPalette"/>) whenever the theme changes.
+/// hint chooser, result, quit) and the loader. <see cref="Build"/> makes the tree, painted by role;
+/// this component on its root holds the widgets the controllers drive, and on a theme change puts
+/// what lies outside the scene's trees in the new palette (<see cref="ApplyPalette"/>).
 /// </summary>
-public sealed class GameplayScreen : Component
+public sealed class GameplayScreen : Component, IThemed
 {
     public Text? headerText;
     public Animator? headerAnimator;
@@ -54,9 +54,6 @@ public sealed class GameplayScreen : Component
     public Vector2 floatingFrom;
     public Vector2 floatingTo;
     public GameObject? loader;
-    /// <summary>The backdrop <see cref="BuildBackground"/> made; looked up by its name when not set.</summary>
-    public Image? background;
-
     /// <summary>The palette the screen shows.</summary>
     public GameplayPalette Palette { get; private set; } = GameplayPalette.Day;
 
@@ -77,7 +74,7 @@ public sealed class GameplayScreen : Component
             new GameObject("Sky")
             {
                 Rect = UiKit.Fill(),
-                Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical, RaycastTarget = false } },
+                Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom) },
             },
         },
     };
@@ -107,97 +104,43 @@ public sealed class GameplayScreen : Component
 
     // ---- theme -------------------------------------------------------------------------------
 
-    protected override void OnEnable() => ThemeManager.OnThemeChangedAction += FollowTheme;
-
-    protected override void OnDisable() => ThemeManager.OnThemeChangedAction -= FollowTheme;
-
     /// <summary>
-    /// The player's theme shows from the first frame: the theme manager's, or where none runs
-    /// (practice) the stored one, whose line colours the game controller then takes too.
+    /// The player's theme shows from the first frame: where no theme manager runs (practice) the
+    /// stored one, whose line colours the game controller then takes too. The theme manager
+    /// repaints the scene, this screen with it, on every change.
     /// </summary>
     protected override void Start()
     {
-        if (ThemeManager.Instance != null)
-        {
-            FollowTheme();
-            return;
-        }
+        if (ThemeManager.Instance != null) return;
         var theme = ThemeManager.StoredTheme() ?? Theme.Day;
         ApplyTheme(theme);
         GameManager.Instance?.UpdateThemeLineMats((int)theme);
     }
 
-    private void FollowTheme()
-    {
-        if (ThemeManager.Instance is { } themes) ApplyTheme(themes.currentTheme);
-    }
-
+    /// <summary>Repaints the scene, this screen and the board with it, in <paramref name="theme"/>.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="theme"/> is not a theme.</exception>
-    public void ApplyTheme(Theme theme) => ApplyPalette(GameplayPalette.For(theme));
+    public void ApplyTheme(Theme theme) => ThemeRepaint.Scene(ThemePalette.For(theme));
 
     /// <summary>
-    /// Repaints the screen, its word chips and hint rows, the backdrop and the board in
-    /// <paramref name="palette"/>. Colours the game changed meanwhile (a found word's grey, the
-    /// pill's rim in the line colour) are left to the game.
+    /// What the scene repaint cannot reach: the templates the word list, the hint rows and the
+    /// board's tiles are copied from, the hint colour, the camera behind the board and the pill's
+    /// right/wrong flash.
     /// </summary>
-    public void ApplyPalette(GameplayPalette palette)
+    public void ApplyPalette(ThemePalette palette)
     {
         ArgumentNullException.ThrowIfNull(palette);
-        var from = Palette;
-        if (ReferenceEquals(from, palette)) return;
-        // The tree as it was built and as it would be built now: every colour that still equals
-        // the first takes its counterpart from the second.
-        var before = Build(from, out var old);
-        var after = Build(palette, out var now);
-        var repaint = new PaletteRepaint(GameObject);
-        repaint.Tree(GameObject, before, after);
-        repaint.Tree(wordTemplate, old.wordTemplate, now.wordTemplate);
-        repaint.Tree(hintToggleTemplate, old.hintToggleTemplate, now.hintToggleTemplate);
-        foreach (var entry in wordList?.Children.ToArray() ?? []) repaint.Tree(entry, old.wordTemplate, now.wordTemplate);
-        foreach (var row in hintsContainer?.Children.ToArray() ?? []) repaint.Tree(row, old.hintToggleTemplate, now.hintToggleTemplate);
-        repaint.Finish();
-        if (headerAnimator != null) headerAnimator.Controller = now.headerAnimator?.Controller;
-        PaintBackdrop(from, palette);
-        PaintBoard(from, palette);
-        Palette = palette;
-    }
-
-    private void PaintBackdrop(GameplayPalette from, GameplayPalette to)
-    {
-        var sky = background ?? GameObject.FindByName(BackgroundName)?.Find("Sky")?.GetComponent<Image>();
-        if (sky != null)
-        {
-            sky.Color = to.BackgroundTop;
-            sky.GradientColor = to.BackgroundBottom;
-        }
-        if (Camera.Main is { } camera && camera.BackgroundColor == from.BackgroundBottom) camera.BackgroundColor = to.BackgroundBottom;
-    }
-
-    /// <summary>The board's panel, its tile template and every tile on it (the looks <see cref="BoardArt"/> builds).</summary>
-    private static void PaintBoard(GameplayPalette from, GameplayPalette to)
-    {
+        var from = Palette.Values;
+        ThemeRepaint.Tree(wordTemplate, palette);
+        ThemeRepaint.Tree(hintToggleTemplate, palette);
+        if (headerAnimator != null) headerAnimator.Controller = PillFlash(palette);
         var board = GameManager.Instance?._board ?? GameObject.FindObjectOfType<Board>(includeInactive: true);
-        if (board == null) return;
-        if (board.bg?.GameObject.GetComponent<BoardBackdrop>() is { } backdrop)
+        if (board != null)
         {
-            if (backdrop.panel != null) backdrop.panel.Color = to.BoardPanel;
-            if (backdrop.shadow != null) backdrop.shadow.Color = to.BoardPanelEdge;
+            ThemeRepaint.Tree(board.tileTemplate, palette);
+            if (board.tileColor == from.LetterHint) board.tileColor = palette.LetterHint;
         }
-        if (board.tileColor == from.LetterHint) board.tileColor = to.LetterHint;
-        var tiles = board.GameObject.GetComponentsInChildren<Tile>(includeInactive: true);
-        if (board.tileTemplate?.GetComponent<Tile>() is { } template) tiles.Add(template);
-        foreach (var tile in tiles)
-        {
-            tile.idleTextColor = to.LetterIdle;
-            tile.activeTextColor = to.LetterActive;
-            if (tile.textMesh is { } letter)
-            {
-                var c = letter.Color;
-                letter.Color = c == from.LetterIdle ? to.LetterIdle : c == from.LetterActive ? to.LetterActive : c == from.LetterHint ? to.LetterHint : c;
-            }
-            if (tile.GameObject.Find("Visual/Edge")?.GetComponent<SpriteRenderer>() is { } edge) edge.Color = to.TileEdge;
-            if (tile.GameObject.Find("Visual/Face")?.GetComponent<SpriteRenderer>() is { } face) face.Color = to.TileFace;
-        }
+        if (Camera.Main is { } camera && camera.BackgroundColor == from.BackgroundBottom) camera.BackgroundColor = palette.BackgroundBottom;
+        Palette = GameplayPalette.For(palette.Theme);
     }
 
     // ---- top ---------------------------------------------------------------------------------
@@ -211,7 +154,7 @@ public sealed class GameplayScreen : Component
         category.MinSize = 30;
         s.coinsText = coins;
         s.categoryText = category;
-        var exitImage = new Image { Color = p.Card, CornerRadius = 55, ShadowColor = p.CardShadow, ShadowBlur = 20, ShadowOffset = new Vector2(0, -6) };
+        var exitImage = new Image { CornerRadius = 55, ShadowBlur = 20, ShadowOffset = new Vector2(0, -6) }.Paint(color: p.Card, shadow: p.CardShadow);
         var exitButton = new Button { TargetGraphic = exitImage, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.92f };
         exitButton.OnClick.AddPersistentListener(static () =>
         {
@@ -223,7 +166,7 @@ public sealed class GameplayScreen : Component
         {
             Rect = UiKit.At(TopLeft, new Vector2(44, -34), new Vector2(110, 110)),
             Components = { exitImage, exitButton },
-            Children = { new GameObject("Cross") { Rect = UiKit.Fill(34), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Color = p.Ink, Thickness = 0.16f } } } },
+            Children = { new GameObject("Cross") { Rect = UiKit.Fill(34), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Thickness = 0.16f }.Paint(color: p.Ink) } } },
         };
         s.exitButton = exit;
         return new GameObject("TopBar", ui: true)
@@ -268,7 +211,7 @@ public sealed class GameplayScreen : Component
             Children = { new GameObject("Text") { Rect = UiKit.Fill(8), Components = { best } } },
         };
         s.bestRecordContainer = bestPill;
-        var pauseFace = new Image { Color = p.Card, CornerRadius = 44, ShadowColor = p.CardShadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -5) };
+        var pauseFace = new Image { CornerRadius = 44, ShadowBlur = 18, ShadowOffset = new Vector2(0, -5) }.Paint(color: p.Card, shadow: p.CardShadow);
         s.pauseButtonWidget = new Button { TargetGraphic = pauseFace, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.92f };
         s.pauseButton = new GameObject("PauseButton")
         {
@@ -308,14 +251,9 @@ public sealed class GameplayScreen : Component
         };
     }
 
-    private static GameObject SelectionHeader(GameplayPalette p, GameplayScreen s)
+    /// <summary>The pill's flash in the right or wrong colour after a selection, back to the card colour.</summary>
+    private static AnimatorController PillFlash(ThemePalette p)
     {
-        var letters = UiKit.Label("", 76, p.Ink, bold: true);
-        letters.BestFit = true;
-        letters.MaxSize = 76;
-        letters.MinSize = 36;
-        var pill = new Image { Color = p.Card, CornerRadius = 60, OutlineWidth = 6, OutlineColor = p.Accent, ShadowColor = p.CardShadow, ShadowBlur = 26, ShadowOffset = new Vector2(0, -8), RaycastTarget = false };
-        var group = new CanvasGroup { Alpha = 0, BlocksRaycasts = false };
         var right = new AnimationClip("Right")
             .Scale("", new Keyframe(0, 1f), new Keyframe(0.1f, 1.14f, Ease.OutQuad), new Keyframe(0.32f, 1f, Ease.OutBack))
             .Color("", new Keyframe(0, p.Right), new Keyframe(0.45f, p.Right), new Keyframe(0.6f, p.Card));
@@ -323,17 +261,25 @@ public sealed class GameplayScreen : Component
             .AnchoredPosition("", new Keyframe(0, new Vector2(0, -280)), new Keyframe(0.05f, new Vector2(-22, -280)), new Keyframe(0.1f, new Vector2(20, -280)),
                 new Keyframe(0.15f, new Vector2(-14, -280)), new Keyframe(0.2f, new Vector2(8, -280)), new Keyframe(0.26f, new Vector2(0, -280)))
             .Color("", new Keyframe(0, p.Wrong), new Keyframe(0.4f, p.Wrong), new Keyframe(0.55f, p.Card));
-        var animator = new Animator
-        {
-            Controller = new AnimatorController()
-                .AddState("Idle")
-                .AddState(GameManager.RightTrigger, right)
-                .AddState(GameManager.WrongTrigger, wrong)
-                .AddTransition(null, GameManager.RightTrigger, trigger: GameManager.RightTrigger)
-                .AddTransition(null, GameManager.WrongTrigger, trigger: GameManager.WrongTrigger)
-                .AddTransition(GameManager.RightTrigger, "Idle", onFinish: true)
-                .AddTransition(GameManager.WrongTrigger, "Idle", onFinish: true),
-        };
+        return new AnimatorController()
+            .AddState("Idle")
+            .AddState(GameManager.RightTrigger, right)
+            .AddState(GameManager.WrongTrigger, wrong)
+            .AddTransition(null, GameManager.RightTrigger, trigger: GameManager.RightTrigger)
+            .AddTransition(null, GameManager.WrongTrigger, trigger: GameManager.WrongTrigger)
+            .AddTransition(GameManager.RightTrigger, "Idle", onFinish: true)
+            .AddTransition(GameManager.WrongTrigger, "Idle", onFinish: true);
+    }
+
+    private static GameObject SelectionHeader(GameplayPalette p, GameplayScreen s)
+    {
+        var letters = UiKit.Label("", 76, p.Ink, bold: true);
+        letters.BestFit = true;
+        letters.MaxSize = 76;
+        letters.MinSize = 36;
+        var pill = new Image { CornerRadius = 60, OutlineWidth = 6, ShadowBlur = 26, ShadowOffset = new Vector2(0, -8), RaycastTarget = false }.Paint(color: p.Card, outline: p.Accent, shadow: p.CardShadow);
+        var group = new CanvasGroup { Alpha = 0, BlocksRaycasts = false };
+        var animator = new Animator { Controller = PillFlash(p.Values) };
         s.headerText = letters;
         s.headerAnimator = animator;
         return new GameObject("SelectionHeader", ui: true)
@@ -361,7 +307,7 @@ public sealed class GameplayScreen : Component
                 new GameObject("Strike") { Active = false, Rect = new RectTransform { AnchorMin = new Vector2(0.14f, 0.5f), AnchorMax = new Vector2(0.86f, 0.5f), Pivot = new Vector2(0, 0.5f), SizeDelta = new Vector2(0, 5), LocalScale = new Vector3(0, 1, 1) }, Components = { strike } },
             },
         };
-        s.wordTemplate.AddComponent(new WordChip { label = label, face = face, strike = strike, foundFace = p.ChipFound });
+        s.wordTemplate.AddComponent(new WordChip { label = label, face = face, strike = strike, foundFace = p.ChipFound, palette = p.Values });
         var list = new GameObject("WordList", ui: true)
         {
             Rect = new RectTransform { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, AnchoredPosition = new Vector2(0, -420), SizeDelta = new Vector2(-90, 300) },
@@ -380,7 +326,7 @@ public sealed class GameplayScreen : Component
         var price = UiKit.Label("0", 40, p.Ink, bold: true, TextAnchor.MiddleLeft);
         s.hintCountText = count;
         s.hintAmountText = price;
-        var face = new Image { Color = p.Accent, GradientColor = p.AccentDark, Gradient = GradientDirection.Vertical, CornerRadius = 66, ShadowColor = p.CardShadow, ShadowBlur = 28, ShadowOffset = new Vector2(0, -10) };
+        var face = new Image { Gradient = GradientDirection.Vertical, CornerRadius = 66, ShadowBlur = 28, ShadowOffset = new Vector2(0, -10) }.Paint(color: p.Accent, gradient: p.AccentDark, shadow: p.CardShadow);
         var button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.95f };
         s.hintButtonWidget = button;
         var container = new GameObject("HintButton", ui: true)
@@ -389,7 +335,7 @@ public sealed class GameplayScreen : Component
             Components = { face, button },
             Children =
             {
-                UiKit.Bulb("Bulb", new Vector2(0, 0.5f), new Vector2(30, 4), 84, Color.Html("#FFE27A"), p.OnAccent),
+                UiKit.Bulb("Bulb", new Vector2(0, 0.5f), new Vector2(30, 4), 84, GameplayPalette.Art.BulbOnAccent, p.OnAccent),
                 new GameObject("Count") { Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(128, 0), new Vector2(344, 90)), Components = { count } },
                 new GameObject("Price")
                 {
@@ -456,7 +402,7 @@ public sealed class GameplayScreen : Component
         var container = new GameObject("Words") { Rect = UiKit.At(Top, new Vector2(0, -270), new Vector2(840, 860)), Components = { group, grid } };
         s.hintsContainer = container;
         s.hintToggleGroup = group;
-        card.Children.Add(UiKit.Bulb("Bulb", Top, new Vector2(0, -28), 90, Color.Html("#FFD54A"), p.InkSoft));
+        card.Children.Add(UiKit.Bulb("Bulb", Top, new Vector2(0, -28), 90, GameplayPalette.Art.Sunny, p.InkSoft));
         card.Children.Add(new GameObject("Title") { Rect = UiKit.At(Top, new Vector2(0, -120), new Vector2(800, 80)), Components = { title } });
         card.Children.Add(new GameObject("Subtitle") { Rect = UiKit.At(Top, new Vector2(0, -196), new Vector2(800, 50)), Components = { UiKit.Label("Choose a word to reveal", 38, p.InkSoft) } });
         card.Children.Add(container);
@@ -470,8 +416,8 @@ public sealed class GameplayScreen : Component
         card.AddComponent(new PopupRowsFit { rows = container, columns = 2, rowHeight = 108, fixedHeight = 270 + 210 });
 
         // One row per word: a check circle (tagged "Check") and the word.
-        var rowFace = new Image { Color = p.CardSoft, CornerRadius = 46 };
-        var checkFill = new VectorIcon { Shape = VectorIconShape.Check, Color = p.OnAccent, FillColor = p.Accent, CornerRadius = 30, Thickness = 0.14f, Inset = 0.24f };
+        var rowFace = new Image { CornerRadius = 46 }.Paint(color: p.CardSoft);
+        var checkFill = new VectorIcon { Shape = VectorIconShape.Check, CornerRadius = 30, Thickness = 0.14f, Inset = 0.24f }.Paint(color: p.OnAccent, fill: p.Accent);
         var toggle = new Toggle { TargetGraphic = rowFace, Graphic = checkFill, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.96f };
         s.hintToggleTemplate = new GameObject("HintToggle", ui: true)
         {
@@ -483,7 +429,7 @@ public sealed class GameplayScreen : Component
                 {
                     Tag = GameManager.CheckTag,
                     Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(60, 60)),
-                    Components = { new Image { Shape = ImageShape.Ellipse, Color = p.CheckFace, OutlineWidth = 4, OutlineColor = p.CheckRim, RaycastTarget = false } },
+                    Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 4, RaycastTarget = false }.Paint(color: p.CheckFace, outline: p.CheckRim) },
                     Children = { new GameObject("Tick") { Rect = UiKit.Fill(), Components = { checkFill } } },
                 },
             },
@@ -501,7 +447,7 @@ public sealed class GameplayScreen : Component
         card.Children.Add(new GameObject("Badge")
         {
             Rect = UiKit.At(Top, new Vector2(0, 90), new Vector2(200, 200)),
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Right, ShadowColor = p.CardShadow, ShadowBlur = 24, RaycastTarget = false } },
+            Components = { new Image { Shape = ImageShape.Ellipse, ShadowBlur = 24, RaycastTarget = false }.Paint(color: p.Right, shadow: p.CardShadow) },
             Children = { new GameObject("Tick") { Rect = UiKit.Fill(40), Components = { new VectorIcon { Shape = VectorIconShape.Check, Color = Color.White, Thickness = 0.16f } } } },
         });
         card.Children.Add(new GameObject("Title") { Rect = UiKit.At(Top, new Vector2(0, -150), new Vector2(800, 100)), Components = { UiKit.Label("Well done!", 78, p.Ink, bold: true) } });
@@ -553,7 +499,7 @@ public sealed class GameplayScreen : Component
         {
             Active = false,
             Rect = UiKit.Fill(),
-            Components = { new Image { Color = p.Overlay.WithAlpha(0.35f) }, new LoaderDots { dots = dots } },
+            Components = { new Image().Paint(color: p.Overlay.WithAlpha(0.35f)), new LoaderDots { dots = dots } },
             Children = { row },
         };
         s.loader = loader;

@@ -65,7 +65,7 @@ public sealed class MainScene : Component
             HintHeaderGP = screen.hintHeaderText,
             HintCountGP = screen.hintCountText,
             HintAmountGP = screen.hintAmountText,
-            currentSecColor = () => ThemeManager.Instance?.GetCurrentSecColor() ?? p.InkSoft,
+            currentSecColor = () => ThemeManager.Instance?.GetCurrentSecColor() ?? p.InkSoft.Value,
         };
 
         var dashboard = DashboardView.Build(p, themes);
@@ -244,29 +244,11 @@ public sealed class MainScene : Component
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);
-        Func<GameplayPalette, GameObject> levelButton = pal => LevelMapView.Template(pal, DashboardView.MapHeight);
-        Themed(dashboard.Root, pal => DashboardView.Build(pal).Root,
-            [(dashboard.LevelMap.parentTransform!, levelButton), (dashboard.Categories.contentTransform!, CategoryPickerView.CardTemplate)],
-            [(dashboard.LevelMap.levelButtonTemplate!, levelButton), (dashboard.Categories.categoryButtonTemplate!, CategoryPickerView.CardTemplate)]);
-        // The result screen's pictured parts follow the theme manager; its other colours follow here.
-        Themed(result.Root, pal => ResultScreenView.Build(pal, CategoryPickerView.BuildReplayStrip(pal, ReplayStripSize, out _)).Root,
-            [(replay.contentTransform!, CategoryPickerView.CardTemplate)],
-            [(replay.categoryButtonTemplate!, CategoryPickerView.CardTemplate)]);
-        Themed(objectiveRoot, pal => LevelObjectiveView.Build(pal, out _, out _), [], []);
-        Themed(messages.Root, pal => MessagePopupsView.Build(pal).Root, [], []);
-        Themed(panels.Root, pal => PanelViews.Build(pal, null).Root, [], []);
+        // Rows copied at run time come from templates outside the scene; they follow the theme with it.
+        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!]);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }
 
     private static void OpenUrl(string url) => Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>()?.Open(url);
-
-    private static void Themed(GameObject root, Func<GameplayPalette, GameObject> build,
-        (GameObject, Func<GameplayPalette, GameObject>)[] rows, (GameObject, Func<GameplayPalette, GameObject>)[] templates)
-    {
-        var follower = new ThemedTree { build = build };
-        follower.rows.AddRange(rows);
-        follower.templates.AddRange(templates);
-        root.AddComponent(follower);
-    }
 }

@@ -18,7 +18,7 @@ internal static class Playfield
     /// <summary>Adds camera, background and board to the scene; returns the board and its line template.</summary>
     public static (Board Board, GameObject Line) AddBoard(Scene scene, GameplayPalette p)
     {
-        scene.Add(new GameObject("Main Camera") { Tag = "MainCamera", Components = { new Camera { BackgroundColor = p.BackgroundBottom } } });
+        scene.Add(new GameObject("Main Camera") { Tag = "MainCamera", Components = { new Camera { BackgroundColor = p.BackgroundBottom.Value } } });
         scene.Add(GameplayScreen.BuildBackground(p));
         var (backdrop, sizeSource) = BoardArt.Backdrop(TileSize, p);
         var line = BoardArt.LineTemplate(TileSize);
@@ -27,7 +27,7 @@ internal static class Playfield
             tileSize = TileSize,
             tileTemplate = BoardArt.TileTemplate(TileSize, p, line),
             bg = sizeSource,
-            tileColor = p.LetterHint,
+            tileColor = p.LetterHint.Value,
             // The hint button's strip along the bottom of the screen.
             bottomReserve = 0.11f,
         };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Scenes;
@@ -30,16 +31,16 @@ public sealed class SplashView
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
-    private static readonly Color Deep = Color.Html("#2B3A67");
-    private static readonly Color Violet = Color.Html("#5E4B8B");
+    private static readonly Color Deep = ThemePalette.Art.SplashTop;
+    private static readonly Color Violet = ThemePalette.Art.SplashBottom;
 
     public static SplashView Build(GameplayPalette p)
     {
         ArgumentNullException.ThrowIfNull(p);
         var guest = UiKit.Button("GuestButton", GuestLabel, Top, new Vector2(0, -40), new Vector2(640, 140), p.Accent, p.OnAccent, p.CardShadow);
         var google = UiKit.Button("GoogleButton", GoogleLabel, Top, new Vector2(0, -210), new Vector2(640, 124), Color.White, Deep, p.CardShadow);
-        var facebook = UiKit.Button("FacebookButton", FacebookLabel, Top, new Vector2(0, -364), new Vector2(640, 124), Color.Html("#4267B2"), Color.White, p.CardShadow);
-        foreach (var (button, mark) in new[] { (google, Mark("G", Color.Html("#DB4437"), Color.White)), (facebook, Mark("f", Color.White, Color.Html("#4267B2"))) })
+        var facebook = UiKit.Button("FacebookButton", FacebookLabel, Top, new Vector2(0, -364), new Vector2(640, 124), ThemePalette.Art.Facebook, Color.White, p.CardShadow);
+        foreach (var (button, mark) in new[] { (google, Mark("G", ThemePalette.Art.Google, Color.White)), (facebook, Mark("f", Color.White, ThemePalette.Art.Facebook)) })
         {
             // The label makes room for the provider's mark on its left.
             var label = button.Find("Label")!.Rect;
@@ -51,11 +52,11 @@ public sealed class SplashView
         {
             Active = false,
             Rect = UiKit.At(Bottom, new Vector2(0, LoginCardY), new Vector2(760, 560), Bottom),
-            Components = { new Image { Color = new Color(1, 1, 1, 0.12f), CornerRadius = 60, RaycastTarget = false } },
+            Components = { new Image { Color = Color.White.WithAlpha(0.12f), CornerRadius = 60, RaycastTarget = false } },
             Children =
             {
                 guest, google, facebook,
-                new GameObject("Terms") { Rect = UiKit.At(Bottom, new Vector2(0, 18), new Vector2(700, 40)), Components = { UiKit.Label("Guests can link an account later in Settings.", 28, new Color(1, 1, 1, 0.75f)) } },
+                new GameObject("Terms") { Rect = UiKit.At(Bottom, new Vector2(0, 18), new Vector2(700, 40)), Components = { UiKit.Label("Guests can link an account later in Settings.", 28, Color.White.WithAlpha(0.75f)) } },
             },
         };
         var dots = new List<GameObject>();
@@ -84,11 +85,11 @@ public sealed class SplashView
             Components = { new Image { Color = Deep, GradientColor = Violet, Gradient = GradientDirection.Vertical }, mover, animator },
             Children =
             {
-                Glow(new Vector2(-300, 640), 520, Color.Html("#7A6BD1").WithAlpha(0.35f)),
-                Glow(new Vector2(340, -520), 640, Color.Html("#3E7BD6").WithAlpha(0.3f)),
-                new GameObject("Title") { Rect = UiKit.At(Centre, new Vector2(0, 520), new Vector2(1000, 90)), Components = { UiKit.Label("Welcome to", 56, new Color(1, 1, 1, 0.8f)) } },
+                Glow(new Vector2(-300, 640), 520, ThemePalette.Art.SplashGlowLeft),
+                Glow(new Vector2(340, -520), 640, ThemePalette.Art.SplashGlowRight),
+                new GameObject("Title") { Rect = UiKit.At(Centre, new Vector2(0, 520), new Vector2(1000, 90)), Components = { UiKit.Label("Welcome to", 56, Color.White.WithAlpha(0.8f)) } },
                 TitleTiles(),
-                new GameObject("Subtitle") { Rect = UiKit.At(Centre, new Vector2(0, 230), new Vector2(1000, 90)), Components = { UiKit.Label(Subtitle, 58, new Color(1, 1, 1, 0.85f)) } },
+                new GameObject("Subtitle") { Rect = UiKit.At(Centre, new Vector2(0, 230), new Vector2(1000, 90)), Components = { UiKit.Label(Subtitle, 58, Color.White.WithAlpha(0.85f)) } },
                 row,
                 card,
             },
@@ -135,5 +136,5 @@ public sealed class SplashView
 
     private static GameObject TitleTiles() => UiKit.LetterTiles(
         new GameObject("Tiles") { Rect = UiKit.At(Centre, new Vector2(0, 380), new Vector2(1000, 120)) },
-        Title, 120, 16, Color.Html("#FFF6E5"), Color.Html("#F2B950"), Deep, new Color(0, 0, 0, 0.35f));
+        Title, 120, 16, ThemePalette.Art.SplashTileFace, ThemePalette.Art.SplashTileRim, Deep, ThemePalette.Art.DarkShadow);
 }

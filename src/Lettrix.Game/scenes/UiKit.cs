@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Scenes;
@@ -23,34 +24,30 @@ internal static class UiKit
         SizeDelta = new Vector2(-inset * 2, -inset * 2),
     };
 
-    public static Text Label(string value, float size, Color color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) => new()
+    public static Text Label(string value, float size, Paint color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) => new Text
     {
         Value = value,
         FontSize = size,
-        Color = color,
         FontStyle = bold ? FontStyle.Bold : FontStyle.Normal,
         Alignment = align,
         Wrap = false,
-    };
+    }.Paint(color);
 
-    public static Image Card(Color color, float radius, Color shadow, float blur = 28, float drop = -10) => new()
+    public static Image Card(Paint color, float radius, Paint shadow, float blur = 28, float drop = -10) => new Image
     {
-        Color = color,
         CornerRadius = radius,
-        ShadowColor = shadow,
         ShadowBlur = blur,
         ShadowOffset = new Vector2(0, drop),
         RaycastTarget = false,
-    };
+    }.Paint(color, shadow: shadow);
 
     /// <summary>A shape that only decorates: never catches the pointer.</summary>
-    public static Image Shape(Color color, float radius = 0, ImageShape shape = ImageShape.Rectangle) => new()
+    public static Image Shape(Paint color, float radius = 0, ImageShape shape = ImageShape.Rectangle) => new Image
     {
-        Color = color,
         CornerRadius = radius,
         Shape = shape,
         RaycastTarget = false,
-    };
+    }.Paint(color);
 
     /// <summary>A gem: a rounded diamond with a lighter facet.</summary>
     public static GameObject Gem(string name, Vector2 anchor, Vector2 position, float size, GameplayPalette p) => new(name)
@@ -64,7 +61,7 @@ internal static class UiKit
     };
 
     /// <summary>A clock face: a ring and two hands.</summary>
-    public static GameObject Clock(string name, Vector2 anchor, Vector2 position, float size, Color color) => new(name)
+    public static GameObject Clock(string name, Vector2 anchor, Vector2 position, float size, Paint color) => new(name)
     {
         Rect = At(anchor, position, new Vector2(size, size)),
         Components = { Shape(color, 0, ImageShape.Ellipse) },
@@ -77,7 +74,7 @@ internal static class UiKit
     };
 
     /// <summary>A light bulb: glass, glow and screw base.</summary>
-    public static GameObject Bulb(string name, Vector2 anchor, Vector2 position, float size, Color glass, Color basePart) => new(name)
+    public static GameObject Bulb(string name, Vector2 anchor, Vector2 position, float size, Paint glass, Paint basePart) => new(name)
     {
         Rect = At(anchor, position, new Vector2(size, size)),
         Children =
@@ -89,9 +86,9 @@ internal static class UiKit
     };
 
     /// <summary>A filled, rounded button with a bold label; its first text is the label.</summary>
-    public static GameObject Button(string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color text, Color shadow, Action? onClick = null)
+    public static GameObject Button(string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Paint face, Paint text, Paint shadow, Action? onClick = null)
     {
-        var image = new Image { Color = face, CornerRadius = size.Y / 2, ShadowColor = shadow, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) };
+        var image = new Image { CornerRadius = size.Y / 2, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) }.Paint(face, shadow: shadow);
         var button = new Button { TargetGraphic = image, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.94f };
         if (onClick != null) button.OnClick.AddPersistentListener(onClick);
         var labelText = Label(label, size.Y * 0.38f, text, bold: true);
@@ -128,7 +125,7 @@ internal static class UiKit
             Active = false,
             Rect = Fill(),
             // The backdrop catches every press, so nothing under a popup reacts.
-            Components = { new Image { Color = p.Overlay }, popup },
+            Components = { new Image().Paint(color: p.Overlay), popup },
             Children = { card },
         };
     }
@@ -137,7 +134,7 @@ internal static class UiKit
     /// A word as a row of letter tiles, like a word found on the board, staggered up and down.
     /// <paramref name="row"/> (name and place) receives one tile per letter.
     /// </summary>
-    public static GameObject LetterTiles(GameObject row, string word, float size, float gap, Color face, Color rim, Color ink, Color shadow)
+    public static GameObject LetterTiles(GameObject row, string word, float size, float gap, Paint face, Paint rim, Paint ink, Paint shadow)
     {
         var start = -(word.Length - 1) * (size + gap) / 2;
         for (var i = 0; i < word.Length; i++)
@@ -145,7 +142,7 @@ internal static class UiKit
             row.Children.Add(new GameObject($"Tile {word[i]}")
             {
                 Rect = At(new Vector2(0.5f, 0.5f), new Vector2(start + i * (size + gap), (i % 2 == 0 ? 1 : -1) * size * 0.08f), new Vector2(size, size)),
-                Components = { new Image { Color = face, CornerRadius = 24, OutlineWidth = 6, OutlineColor = rim, ShadowColor = shadow, ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false } },
+                Components = { new Image { CornerRadius = 24, OutlineWidth = 6, ShadowBlur = 18, ShadowOffset = new Vector2(0, -10), RaycastTarget = false }.Paint(face, outline: rim, shadow: shadow) },
                 Children = { new GameObject("Letter") { Rect = Fill(), Components = { Label(word[i].ToString().ToUpperInvariant(), size * 0.635f, ink, bold: true) } } },
             });
         }

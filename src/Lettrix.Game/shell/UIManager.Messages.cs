@@ -1,4 +1,5 @@
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell.Popups;
@@ -106,7 +107,7 @@ public sealed partial class UIManager
         Replace(UpdateNowBtn, () => urlOpener?.Open(StorePageUrl + AppInfo.PackageIdentifier));
         Replace(UpdateLaterBtn, OnUpdateLaterClick);
         UpdateLaterBtn?.GameObject.Parent?.SetActive(!isForceUpdate);
-        if (UpdateLaterText != null) UpdateLaterText.Color = isForceUpdate ? Color.Gray : Color.Black;
+        UpdateLaterText?.Paint(isForceUpdate ? Color.Gray : Color.Black);
     }
 
     public void OpenUserExistsPopup(string accessToken, Action<string> YesBtn)

@@ -15,18 +15,27 @@ public static class Books
     {
         var (balances, rows) = await server.WithDbAsync(async db =>
         {
-            var balances = await db.Players.AsNoTracking().Select(p => new { p.Id, p.TotalCoins }).ToListAsync();
-            var rows = await db.Ledger.AsNoTracking().OrderBy(l => l.Id).Select(l => new { l.PlayerId, l.IsEarned, l.Amount, l.BalanceAfter }).ToListAsync();
+            var balances = await db.Players.AsNoTracking().Select(p => new Balance(p.Id, p.TotalCoins)).ToListAsync();
+            var rows = await db.Ledger.AsNoTracking().OrderBy(l => l.Id)
+                .Select(l => new LedgerLine(l.PlayerId, l.TransactionType, l.IsEarned, l.Amount, l.BalanceAfter)).ToListAsync();
             return (balances, rows);
         });
+        AssertBalanced(balances, rows, players);
+    }
+
+    /// <summary>The same check on rows read some other way; <paramref name="rows"/> in the order they were written.</summary>
+    public static void AssertBalanced(IEnumerable<Balance> balances, IReadOnlyList<LedgerLine> rows, IEnumerable<Guid>? players = null)
+    {
         var wanted = players?.ToHashSet();
-        foreach (var player in balances.Where(b => wanted is null || wanted.Contains(b.Id)))
+        var byPlayer = rows.ToLookup(r => r.PlayerId);
+        foreach (var player in balances.Where(b => wanted is null || wanted.Contains(b.PlayerId)))
         {
+            Assert.True(player.TotalCoins >= 0, $"player {player.PlayerId} has a negative balance");
             long running = 0;
-            foreach (var row in rows.Where(r => r.PlayerId == player.Id))
+            foreach (var row in byPlayer[player.PlayerId])
             {
                 running += row.IsEarned ? row.Amount : -row.Amount;
-                Assert.True(running >= 0, $"player {player.Id} went below zero in the ledger");
+                Assert.True(running >= 0, $"player {player.PlayerId} went below zero in the ledger");
                 Assert.Equal(running, row.BalanceAfter);
             }
             Assert.Equal(running, player.TotalCoins);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Shell;
@@ -25,11 +26,7 @@ public sealed class CatIndex : Component
     /// <summary>The name's first letter, shown on a coloured face while the category has no picture.</summary>
     public Text? initial;
 
-    private static readonly Color[] Faces =
-    [
-        Color.Html("#FFB74D"), Color.Html("#4DB6AC"), Color.Html("#7986CB"), Color.Html("#F06292"),
-        Color.Html("#81C784"), Color.Html("#64B5F6"), Color.Html("#BA68C8"), Color.Html("#FF8A65"),
-    ];
+    private static readonly Color[] Faces = ThemePalette.Art.CategoryFaces;
 
     private bool _listening;
     private int _pictureVersion;

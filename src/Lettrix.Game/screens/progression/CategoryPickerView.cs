@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Screens.Progression;
@@ -64,7 +65,7 @@ public static class CategoryPickerView
         ArgumentNullException.ThrowIfNull(p);
         var card = UiKit.Card(p.Card, 36, p.CardShadow, 26, -8);
         card.RaycastTarget = true;
-        var ring = new Image { Color = Color.Clear, CornerRadius = 40, OutlineWidth = 8, OutlineColor = p.Accent, RaycastTarget = false };
+        var ring = new Image { Color = Color.Clear, CornerRadius = 40, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.Accent);
         var picture = new Image { Color = Color.White, CornerRadius = 28, PreserveAspect = true, RaycastTarget = false };
         var name = UiKit.Label("", 30, p.Ink, bold: true);
         name.BestFit = true;
@@ -86,7 +87,7 @@ public static class CategoryPickerView
         var loader = new GameObject("Loader")
         {
             Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(116, 116)),
-            Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, OutlineColor = p.InkSoft.WithAlpha(0.5f), RaycastTarget = false } },
+            Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.InkSoft.WithAlpha(0.5f)) },
         };
         var initial = UiKit.Label("", 84, Color.White, bold: true);
         var pictureObject = new GameObject("Picture")

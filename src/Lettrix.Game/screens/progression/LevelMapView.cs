@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Screens.Progression;
@@ -22,7 +23,7 @@ public static class LevelMapView
         var scroll = scrollView.GetComponent<ScrollRect>()!;
         scroll.MovementType = ScrollMovementType.Clamped;
         var backdrop = scrollView.GetComponent<Image>()!;
-        backdrop.Color = p.CardSoft;
+        backdrop.Paint(p.CardSoft);
         backdrop.CornerRadius = 36;
         var content = scroll.Content!;
         if (content.GameObject.GetComponent<HorizontalLayoutGroup>() is { } row)
@@ -56,10 +57,10 @@ public static class LevelMapView
         const float node = 120;
         var face = UiKit.Shape(p.Card, 0, ImageShape.Ellipse);
         face.RaycastTarget = true;
-        face.ShadowColor = p.CardShadow;
+        face.Paint(shadow: p.CardShadow);
         face.ShadowBlur = 22;
         face.ShadowOffset = new Vector2(0, -8);
-        var ring = new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, OutlineColor = p.Accent, RaycastTarget = false };
+        var ring = new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.Accent);
         var number = UiKit.Label("1", 46, p.Ink, bold: true);
         var record = UiKit.Label("", 22, p.InkSoft);
         record.Wrap = true;

@@ -24,9 +24,10 @@ public sealed class LevelObjectivePopup : Component
     public Button? playBtn, closeBtn;
     public int totalXpRequired, totalCatRequired, currentPlayedXp;
     public float xpCntFill, catCntFill, coinsPrctFill, xpPrctFill;
-    public string currentColor = "#FFFFFF";
+    /// <summary>The highlight of the objective's figures, as rich-text markup takes it.</summary>
+    public string currentColor = "";
     /// <summary>The objective's highlight when the scene has no theme palette.</summary>
-    public Color fallbackColor = Color.Html("#5B6CF0");
+    public Color fallbackColor = ThemePalette.Day.Accent;
 
     public void UpdateObjective(LevelData levelData, Action? playCallback, Action? closeCallback)
     {

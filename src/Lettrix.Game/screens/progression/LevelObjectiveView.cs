@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Screens.Progression;
@@ -63,7 +64,7 @@ public static class LevelObjectiveView
         card.AddComponent(popup);
         // Laid out on a phone-sized grid, shown at the canvas's scale.
         card.Transform.LocalScale = new Vector3(1.9f, 1.9f, 1);
-        popup.fallbackColor = p.Accent;
+        popup.fallbackColor = p.Accent.Value;
         card.Children.Add(new GameObject("Title") { Rect = UiKit.At(top, new Vector2(0, -40), new Vector2(320, 56)), Components = { title } });
         card.Children.Add(info);
         card.Children.Add(firstTime);
@@ -85,7 +86,7 @@ public static class LevelObjectiveView
 
     private static void Flip(GameObject bubble) => bubble.SetActive(!bubble.ActiveSelf);
 
-    private static GameObject Badge(string name, string label, Color face, Color ink, Vector2 at) => new(name)
+    private static GameObject Badge(string name, string label, Paint face, Paint ink, Vector2 at) => new(name)
     {
         Rect = UiKit.At(new Vector2(0.5f, 1), at, new Vector2(200, 38)),
         Components = { UiKit.Shape(face, 19) },
@@ -109,7 +110,7 @@ public static class LevelObjectiveView
     /// <summary>A labelled bar: caption, rounded track, fill, counter on the right and (optionally) an info button with its bubble.</summary>
     private static GameObject Bar(string name, string caption, GameplayPalette p, Vector2 at, out Image fill, out Text counter, string? tipName, out (GameObject bubble, Text text) tip)
     {
-        fill = new Image { Color = p.Accent, CornerRadius = 11, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false };
+        fill = new Image { CornerRadius = 11, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false }.Paint(color: p.Accent);
         counter = UiKit.Label("0 / 0", 18, p.Ink, bold: true, TextAnchor.MiddleRight);
         var bar = new GameObject(name)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Screens.Progression;
@@ -7,8 +8,8 @@ namespace Lettrix.Game.Screens.Progression;
 /// <summary>The map's and cards' icons, drawn from shapes: a five-pointed star, a padlock, a pennant.</summary>
 internal static class ProgressionArt
 {
-    public static readonly Color StarGold = Color.Html("#FFC83D");
-    public static readonly Color StarEmpty = Color.Html("#D5DAE3");
+    public static readonly Color StarGold = ThemePalette.Art.StarGold;
+    public static readonly Color StarEmpty = ThemePalette.Art.StarEmpty;
 
     private static Sprite? _star, _emptyStar;
 
@@ -45,10 +46,10 @@ internal static class ProgressionArt
     private static Sprite? _locked, _unlocked;
 
     /// <summary>A closed padlock: a closed level.</summary>
-    public static Sprite Locked => _locked ??= Rasterise(64, "lock", (u, v) => Padlock(u, v, open: false), Color.Html("#8A94A6"));
+    public static Sprite Locked => _locked ??= Rasterise(64, "lock", (u, v) => Padlock(u, v, open: false), ThemePalette.Art.Locked);
 
     /// <summary>An open padlock, its shackle lifted and swung: a level the player may play.</summary>
-    public static Sprite Unlocked => _unlocked ??= Rasterise(64, "lock-open", (u, v) => Padlock(u, v, open: true), Color.Html("#7CC576"));
+    public static Sprite Unlocked => _unlocked ??= Rasterise(64, "lock-open", (u, v) => Padlock(u, v, open: true), ThemePalette.Art.Unlocked);
 
     private static bool Padlock(float u, float v, bool open)
     {
@@ -91,7 +92,7 @@ internal static class ProgressionArt
     }
 
     /// <summary>A pennant on a pole: the level that brings a new colour theme.</summary>
-    public static GameObject Flag(string name, float size, Color pole, Color cloth, Color clothLight) => new(name)
+    public static GameObject Flag(string name, float size, Paint pole, Paint cloth, Paint clothLight) => new(name)
     {
         Rect = new RectTransform { SizeDelta = new Vector2(size, size) },
         Children =

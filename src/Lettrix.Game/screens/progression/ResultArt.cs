@@ -14,9 +14,9 @@ internal static class ResultArt
 {
     private const int Size = 128;
 
-    private static readonly Color GoldTop = Color.Html("#FFE680");
-    private static readonly Color GoldBottom = Color.Html("#FFB41F");
-    private static readonly Color GoldRim = Color.Html("#E58A00");
+    private static readonly Color GoldTop = ThemePalette.Art.MedalTop;
+    private static readonly Color GoldBottom = ThemePalette.Art.MedalBottom;
+    private static readonly Color GoldRim = ThemePalette.Art.MedalRim;
 
     /// <summary>A chubby five-pointed gold star with a darker rim and a shine on its upper half.</summary>
     public static Sprite Star => ThemeArt.Cached("Result.Star", () => Paint("Result.Star", p =>

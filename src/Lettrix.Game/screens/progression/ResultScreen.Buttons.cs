@@ -1,4 +1,5 @@
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 
 namespace Lettrix.Game.Screens.Progression;
@@ -17,6 +18,24 @@ public sealed partial class ResultScreen
         Face(replayBtn)?.Color ?? Color.White,
         Face(nextBtn)?.Color ?? Color.White);
 
+    /// <summary>The colours the buttons' states take: the theme manager's, else the screen's own.</summary>
+    private ThemePalette Colours => Look?.Palette ?? palette;
+
+    /// <summary>
+    /// After a theme change the buttons show their states again in the new colours (a disabled
+    /// Home stays greyed), once the screen has set them up.
+    /// </summary>
+    public void ApplyPalette(ThemePalette next)
+    {
+        palette = next ?? throw new ArgumentNullException(nameof(next));
+        if (_looks == null) return;
+        // The repaint has just put every label and face back to its role: the looks as built, in the new colours.
+        _looks = null;
+        if (nextBtn != null) ChangeNextBtn(nextBtn.Interactable);
+        if (homeBtn != null) ChangeHomeBtn(homeBtn.Interactable);
+        if (replayBtn != null) ChangeReplayBtn(replayBtn.Interactable);
+    }
+
     /// <summary>The navigation's picture of a disabled button; the theme's when the navigation has none.</summary>
     private Sprite? DisabledIconSprite => Navigation?.disableIconSprite ?? Look?.NonClickableButtnSprite;
 
@@ -34,7 +53,7 @@ public sealed partial class ResultScreen
         if (nextBtn == null) return;
         _ = Built;
         nextBtn.Interactable = state;
-        if (NextBtnIcon != null) NextBtnIcon.Color = state ? Color.White : disabledColor;
+        if (NextBtnIcon != null) NextBtnIcon.Color = state ? Color.White : disabledColor.In(Colours);
         SetShadow(nextBtn, state);
         var face = Face(nextBtn);
         var pulse = nextBtn.GetComponent<PulsatingEffect>();
@@ -71,7 +90,7 @@ public sealed partial class ResultScreen
         else
         {
             if (DisabledIconSprite is { } disabled && face != null) face.Sprite = disabled;
-            Tint(HomeBtnText, HomeBtnIcon, disabledColor);
+            Tint(HomeBtnText, HomeBtnIcon, disabledColor.In(Colours));
         }
     }
 
@@ -89,7 +108,7 @@ public sealed partial class ResultScreen
         {
             if (DisabledIconSprite is { } disabled && face != null) face.Sprite = disabled;
             SetShadow(replayBtn, false);
-            Tint(ReplayBtnText, ReplayBtnIcon, disabledColor);
+            Tint(ReplayBtnText, ReplayBtnIcon, disabledColor.In(Colours));
             return;
         }
         var main = nextBtn is not { Interactable: true };
@@ -125,7 +144,7 @@ public sealed partial class ResultScreen
 
     private void SetShadow(Button button, bool on)
     {
-        if (Face(button) is { } face) face.ShadowColor = on ? buttonShadowColor : Color.Clear;
+        if (Face(button) is { } face) face.ShadowColor = on ? buttonShadowColor.In(Colours) : Color.Clear;
     }
 
     private static void Tint(Text label, Image? icon, Color color)

@@ -22,7 +22,7 @@ namespace Lettrix.Game.Screens.Progression;
 /// Collaborators that later screens provide are looked up in the scene by their interface and
 /// skipped when absent.
 /// </summary>
-public sealed partial class ResultScreen : Component, IResultScreen
+public sealed partial class ResultScreen : Component, IResultScreen, IThemed
 {
     public const string ErrorTitle = "Error!";
     public const string ErrorMessage = "Looks like there is some problem! Please try again later.";
@@ -75,9 +75,11 @@ public sealed partial class ResultScreen : Component, IResultScreen
     /// <summary>The same for the floating XP text.</summary>
     public Vector2 redXPAmtPos, addXPAmtPos;
     /// <summary>Tint of disabled button icons and labels.</summary>
-    public Color disabledColor = new(0.62f, 0.66f, 0.74f, 1f);
+    public Paint disabledColor = ThemePalette.Day.InkSoft.WithAlpha(0.55f);
     /// <summary>The drop shadow of the main action button; cleared when it is not the main action.</summary>
-    public Color buttonShadowColor = new(0.12f, 0.2f, 0.36f, 0.25f);
+    public Paint buttonShadowColor = ThemePalette.Day.CardShadow;
+    /// <summary>The palette the buttons' states are painted from where no theme manager runs.</summary>
+    public ThemePalette palette = ThemePalette.Day;
 
     public Image? star1, star2, star3;
     public Button? nextBtn, homeBtn, replayBtn, doubleCoinsBtn;

@@ -43,8 +43,8 @@ public sealed class ResultScreenView
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
-    private static readonly Color RecordGold = Color.Html("#FFB320");
-    private static readonly Color RecordGoldDark = Color.Html("#F08A00");
+    private static readonly Color RecordGold = ThemePalette.Art.RecordTop;
+    private static readonly Color RecordGoldDark = ThemePalette.Art.RecordBottom;
 
     /// <summary>
     /// Builds the result screen in <paramref name="p"/>'s colours. <paramref name="categoryStrip"/>
@@ -58,13 +58,14 @@ public sealed class ResultScreenView
         {
             disabledColor = p.InkSoft.WithAlpha(0.55f),
             buttonShadowColor = p.CardShadow,
+            palette = p.Values,
             redAmtPos = new Vector2(-165, -176),
             addAmtPos = new Vector2(-165, -330),
             redXPAmtPos = new Vector2(336, 112),
             addXPAmtPos = new Vector2(336, -40),
         };
 
-        var background = new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical };
+        var background = new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom);
         var level = UiKit.Label("Level 1", 64, p.Ink, bold: true);
         var wallet = Wallet(p, s, out var walletPill);
         var card = ResultCard(p, s, out var coinsEarned, out var xpEarned);
@@ -159,18 +160,16 @@ public sealed class ResultScreenView
         themes.RCSBg = ChooserCard;
         themes.RCSSeparator = ChooserSeparator;
         themes.RCSPlayAgainBtn = s.RCPlayBtn;
-        foreach (var image in new[] { Background, WalletPill, ChooserCard })
-        {
-            image.Color = Color.White;
-            image.GradientColor = Color.White;
-        }
+        foreach (var image in new[] { Background, WalletPill, ChooserCard }) image.Paint(Color.White, gradient: Color.White);
         foreach (var button in new[] { s.nextBtn, s.homeBtn, s.replayBtn, s.RCPlayBtn })
         {
             if (button == null || FaceOf(button) is not { } face) continue;
-            face.Color = Color.White;
-            face.GradientColor = Color.White;
+            face.Paint(Color.White, gradient: Color.White);
             button.Colors = button.Colors;
         }
+        // The theme manager's tables colour these.
+        s.xpSlider?.ReleaseColor();
+        ChooserSeparator.ReleaseColor();
     }
 
     private static Image? FaceOf(Button? button) => button?.TargetGraphic as Image;
@@ -233,7 +232,7 @@ public sealed class ResultScreenView
             row.Children.Add(new GameObject($"Slot{i + 1}")
             {
                 Rect = UiKit.At(Centre, at, new Vector2(size, size)),
-                Components = { new Image { Sprite = ResultArt.StarSlot, Color = p.InkSoft.WithAlpha(0.16f), PreserveAspect = true, RaycastTarget = false } },
+                Components = { new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.16f)) },
                 Children =
                 {
                     new GameObject("Sparkle") { Rect = UiKit.Fill(), Components = { sparkle } },
@@ -267,9 +266,9 @@ public sealed class ResultScreenView
         xpEarned = UiKit.Label("0 / 0 XP", 36, p.InkSoft, bold: true, TextAnchor.MiddleLeft);
         var fill = new Image
         {
-            Color = p.Accent, GradientColor = p.AccentDark, Gradient = GradientDirection.Vertical, CornerRadius = 22,
+            Gradient = GradientDirection.Vertical, CornerRadius = 22,
             Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
-        };
+        }.Paint(p.Accent, gradient: p.AccentDark);
         var counter = UiKit.Label("XP 0", 38, p.OnAccent, bold: true);
         counter.BestFit = true;
         counter.MaxSize = 38;
@@ -291,7 +290,7 @@ public sealed class ResultScreenView
                 new GameObject("Counter")
                 {
                     Rect = UiKit.At(Right, new Vector2(0, -10), new Vector2(230, 86)),
-                    Components = { new Image { Color = p.Accent, GradientColor = p.AccentDark, Gradient = GradientDirection.Vertical, CornerRadius = 43, RaycastTarget = false }, new PulsatingEffect { canPlayOnEnable = false } },
+                    Components = { new Image { Gradient = GradientDirection.Vertical, CornerRadius = 43, RaycastTarget = false }.Paint(color: p.Accent, gradient: p.AccentDark), new PulsatingEffect { canPlayOnEnable = false } },
                     Children = { new GameObject("Text") { Rect = UiKit.Fill(12), Components = { counter } } },
                 },
             },
@@ -306,7 +305,7 @@ public sealed class ResultScreenView
         // Left-aligned, as the game controller sets it for every level; a result without a record centres it.
         var time = UiKit.Label("00:00", ResultScreen.LeftTimeFontSize, p.Ink, bold: true, TextAnchor.MiddleLeft);
         s.timeTaken = time;
-        var badge = new Image { Color = RecordGold, GradientColor = RecordGoldDark, Gradient = GradientDirection.Vertical, CornerRadius = 40, ShadowColor = p.CardShadow, ShadowBlur = 16, ShadowOffset = new Vector2(0, -6), RaycastTarget = false };
+        var badge = new Image { Color = RecordGold, GradientColor = RecordGoldDark, Gradient = GradientDirection.Vertical, CornerRadius = 40, ShadowBlur = 16, ShadowOffset = new Vector2(0, -6), RaycastTarget = false }.Paint(shadow: p.CardShadow);
         s.highRecordImgBadge = badge;
         return new GameObject("Time")
         {
@@ -377,7 +376,7 @@ public sealed class ResultScreenView
         };
         for (var i = 0; i < 3; i++)
         {
-            var slot = new Image { Sprite = ResultArt.StarSlot, Color = p.InkSoft.WithAlpha(0.3f), PreserveAspect = true, RaycastTarget = false };
+            var slot = new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.3f));
             var star = new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false };
             empty[i] = slot;
             filled[i] = star;
@@ -404,10 +403,9 @@ public sealed class ResultScreenView
         var next = IconButton("NextButton", Bottom, new Vector2(0, 50), new Vector2(210, 210), p.Accent, ResultArt.Next, p.OnAccent, null, p, out var nextButton, out var nextIcon, out _);
         if (FaceOf(nextButton) is { } face)
         {
-            face.GradientColor = p.AccentDark;
             face.Gradient = GradientDirection.Vertical;
             face.OutlineWidth = 8;
-            face.OutlineColor = p.Card;
+            face.Paint(gradient: p.AccentDark, outline: p.Card);
         }
         var soon = new GameObject("ComingSoon")
         {
@@ -452,12 +450,12 @@ public sealed class ResultScreenView
     /// A button whose object pulses and whose face (its target graphic, a child) tints and shrinks
     /// when pressed; the icon and label ride on the face.
     /// </summary>
-    private static GameObject IconButton(string name, Vector2 anchor, Vector2 position, Vector2 size, Color faceColor, Sprite icon, Color ink,
+    private static GameObject IconButton(string name, Vector2 anchor, Vector2 position, Vector2 size, Paint faceColor, Sprite icon, Paint ink,
         string? label, GameplayPalette p, out Button button, out Image iconImage, out Text? labelText, float rightInset = 0)
     {
-        var face = new Image { Color = faceColor, CornerRadius = MathF.Min(size.X, size.Y) / 2, ShadowColor = p.CardShadow, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) };
+        var face = new Image { CornerRadius = MathF.Min(size.X, size.Y) / 2, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) }.Paint(faceColor, shadow: p.CardShadow);
         button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.93f };
-        iconImage = new Image { Sprite = icon, Color = ink, PreserveAspect = true, RaycastTarget = false };
+        iconImage = new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(ink);
         var iconSize = MathF.Min(size.Y * 0.5f, 96);
         var faceObject = new GameObject("Face") { Rect = UiKit.Fill(), Components = { face } };
         labelText = null;
@@ -540,13 +538,13 @@ public sealed class ResultScreenView
         var play = IconButton("PlayButton", Bottom, new Vector2(0, 56), new Vector2(540, 136), p.Accent, ResultArt.Next, p.OnAccent, ResultScreen.PlayLabel, p, out var playButton, out _, out var playLabel);
         if (FaceOf(playButton) is { } face)
         {
-            face.GradientColor = p.AccentDark;
             face.Gradient = GradientDirection.Vertical;
+            face.Paint(gradient: p.AccentDark);
         }
         s.RCPlayBtn = playButton;
         s.ChooseCatPlayBtnText = playLabel;
 
-        var close = new Image { Color = p.ButtonSoft, CornerRadius = 45 };
+        var close = new Image { CornerRadius = 45 }.Paint(color: p.ButtonSoft);
         var closeButton = new Button { TargetGraphic = close, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.9f };
         closeButton.OnClick.AddPersistentListener(() =>
         {
@@ -569,7 +567,7 @@ public sealed class ResultScreenView
         {
             Active = false,
             Rect = UiKit.Fill(),
-            Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical }, mover },
+            Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom), mover },
             Children =
             {
                 new GameObject("Card")
@@ -583,7 +581,7 @@ public sealed class ResultScreenView
                         {
                             Rect = UiKit.At(TopRight, new Vector2(-36, -36), new Vector2(90, 90)),
                             Components = { close, closeButton },
-                            Children = { new GameObject("Cross") { Rect = UiKit.Fill(28), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Color = p.Ink, Thickness = 0.18f } } } },
+                            Children = { new GameObject("Cross") { Rect = UiKit.Fill(28), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Thickness = 0.18f }.Paint(color: p.Ink) } } },
                         },
                         new GameObject("Separator") { Rect = UiKit.At(Top, new Vector2(0, -168), new Vector2(820, 4)), Components = { separator } },
                         new GameObject("Info") { Rect = UiKit.At(Top, new Vector2(0, -190), new Vector2(820, 120)), Components = { info } },
@@ -601,7 +599,7 @@ public sealed class ResultScreenView
     private static GameObject EmptyStrip(GameplayPalette p)
     {
         var strip = ScrollRect.Create(new Vector2(880, 330), vertical: false, horizontal: true);
-        if (strip.GetComponent<Image>() is { } back) back.Color = p.CardSoft;
+        strip.GetComponent<Image>()?.Paint(p.CardSoft);
         strip.GetComponent<ScrollRect>()!.Content!.GameObject.AddComponent(new ToggleGroup { AllowSwitchOff = false });
         return strip;
     }
@@ -649,7 +647,7 @@ public sealed class ResultScreenView
         Drag = 3,
         Size = new(size * 0.07f, size * 0.14f),
         EndSize = 0,
-        Palette = [Color.Html("#FFE680"), Color.Html("#FFFFFF"), Color.Html("#FFC83D")],
+        Palette = ThemePalette.Art.Confetti,
         FadeStart = 0.4f,
         AngularVelocity = new(-180, 180),
         Shapes = [ParticleShape.Star],

@@ -78,12 +78,12 @@ public static class SceneryArt
     // ---- pictures ------------------------------------------------------------------------------
 
     /// <summary>The sky, with stars at Night.</summary>
-    public static Sprite Sky(ThemeLook look) => look.Moon
+    public static Sprite Sky(ThemePalette look) => look.Moon
         ? ThemeArt.Cached($"{look.Theme}.Sky", () => StarrySky(look))
         : ThemeArt.Fill($"{look.Theme}.Sky", look.SkyTop, look.SkyMiddle, look.SkyBottom);
 
     /// <summary>The sun, or at Night a crescent moon, inside its halo.</summary>
-    public static Sprite Light(ThemeLook look) => ThemeArt.Cached($"{look.Theme}.Light", () =>
+    public static Sprite Light(ThemePalette look) => ThemeArt.Cached($"{look.Theme}.Light", () =>
     {
         const int size = 256;
         var t = new Texture2D(size, size) { Name = $"{look.Theme}.Light" };
@@ -116,7 +116,7 @@ public static class SceneryArt
     });
 
     /// <summary>Hill layer <paramref name="layer"/> (0 farthest), clear above its ridge.</summary>
-    public static Sprite Hills(ThemeLook look, int layer)
+    public static Sprite Hills(ThemePalette look, int layer)
     {
         if (layer < 0 || layer >= HillShapes.Length) throw new ArgumentOutOfRangeException(nameof(layer), layer, "The scenery has four hill layers, 0 to 3.");
         return ThemeArt.Cached($"{look.Theme}.Hills{layer}", () =>
@@ -142,9 +142,9 @@ public static class SceneryArt
     }
 
     /// <summary>The haze along the scenery's foot, fading into the dashboard background.</summary>
-    public static Sprite Haze(ThemeLook look) => ThemeArt.Fade($"{look.Theme}.Haze", look.Background, start: 0.3f);
+    public static Sprite Haze(ThemePalette look) => ThemeArt.Fade($"{look.Theme}.Haze", look.Background, start: 0.3f);
 
-    private static Sprite StarrySky(ThemeLook look)
+    private static Sprite StarrySky(ThemePalette look)
     {
         const int size = 256;
         var t = new Texture2D(size, size) { Name = $"{look.Theme}.Sky" };

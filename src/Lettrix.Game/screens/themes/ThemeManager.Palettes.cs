@@ -6,24 +6,25 @@ namespace Lettrix.Game.Screens.Themes;
 public partial class ThemeManager
 {
     /// <summary>
-    /// Fills every palette with the Day, Sunset and Night looks (<see cref="ThemeLook"/>) and their
-    /// pictures. The spin wheel's rotator has no picture of its own yet, so it keeps the scene's.
+    /// Fills every palette from the Day, Sunset and Night palettes (<see cref="ThemePalette"/>) and
+    /// paints their pictures. The spin wheel's rotator has no picture of its own yet, so it keeps the scene's.
     /// </summary>
     public void LoadPalettes()
     {
-        var looks = ThemeLook.All;
-        Color[] Colors(Func<ThemeLook, Color> pick) => [.. looks.Select(pick)];
-        Sprite?[] Pictures(string role, Func<ThemeLook, string, Sprite> paint) => [.. looks.Select(l => paint(l, $"{l.Theme}.{role}"))];
+        var looks = ThemePalette.All;
+        Color[] Colors(Func<ThemePalette, Color> pick) => [.. looks.Select(pick)];
+        Sprite?[] Pictures(string role, Func<ThemePalette, string, Sprite> paint) => [.. looks.Select(l => paint(l, $"{l.Theme}.{role}"))];
 
+        var art = ThemePalette.Art;
         bgColor = Colors(l => l.Background);
         SeparatorColors = Colors(l => l.Separator);
         levelSelectorContainerColors = Colors(l => l.LevelSelectorContainer);
-        TextColors = Colors(l => l.Text);
+        TextColors = Colors(l => l.Ink);
         SecondaryTextColors = Colors(l => l.SecondaryText);
         LightBGColors = Colors(l => l.LightBG);
         TransactionTextColors = Colors(l => l.TransactionText);
         SliderColors = Colors(l => l.Slider);
-        IconColors = Colors(l => l.Icon);
+        IconColors = Colors(l => l.Separator);
         LBPositionColors = Colors(l => l.LBPosition);
 
         var primary = Pictures("Primary", (l, n) => ThemeArt.Fill(n, l.PrimaryTop, l.PrimaryBottom, sheen: 0.1f));
@@ -64,13 +65,12 @@ public partial class ThemeManager
         ScratchCard = Pictures("Scratch", (l, n) => ThemeArt.Foil(n, l.ScratchTop, l.ScratchBottom));
         HintCheckBoxSprites = Pictures("Check", (l, n) => ThemeArt.Disc(n, l.CheckFill, l.CheckRim));
         levelSelectorButtonSprites = Pictures("Level", (l, n) => ThemeArt.Disc(n, l.PrimaryTop, l.PrimaryBottom, rimWidth: 0.06f));
-        GameplayBGSprites = Pictures("Gameplay", (l, n) => ThemeArt.Fill(n, l.GameplayTop, l.GameplayBottom, sheen: 0));
-        GameplayWordBoxSprites = Pictures("WordBox", (l, n) => ThemeArt.Fill(n, l.WordBox, l.WordBox, sheen: 0));
+        GameplayBGSprites = Pictures("Gameplay", (l, n) => ThemeArt.Fill(n, l.BackgroundTop, l.BackgroundBottom, sheen: 0));
+        GameplayWordBoxSprites = Pictures("WordBox", (l, n) => ThemeArt.Fill(n, l.Card, l.Card, sheen: 0));
         TournamentBGSprites = Pictures("Tournament", (l, n) => ThemeArt.Fill(n, l.TournamentTop, l.TournamentBottom));
         SpinRotatorSprites = [null, null, null];
 
-        // Single pictures: a neutral grey that reads as "not now" on light and dark screens alike.
-        NonClickableButtnSprite = ThemeArt.Fill("Disabled", Color.Html("#A3ABBC"), Color.Html("#8A93A6"), sheen: 0);
-        emptyLevelSelectorSprite = ThemeArt.Disc("LevelEmpty", Color.Html("#8F99AD").WithAlpha(0.45f), Color.Html("#8F99AD").WithAlpha(0.75f));
+        NonClickableButtnSprite = ThemeArt.Fill("Disabled", art.DisabledTop, art.DisabledBottom, sheen: 0);
+        emptyLevelSelectorSprite = ThemeArt.Disc("LevelEmpty", art.LevelEmpty.WithAlpha(0.45f), art.LevelEmpty.WithAlpha(0.75f));
     }
 }

@@ -9,8 +9,10 @@ public partial class ThemeManager
     public const float DividerOpacity = 0.3f;
 
     /// <summary>
-    /// Moves the sun or moon, tells the listeners, then paints every registered widget screen by
-    /// screen. Widgets that are not set are skipped; so are entries a palette lacks.
+    /// Moves the sun or moon, tells the listeners, paints every registered widget screen by screen
+    /// (widgets that are not set are skipped; so are entries a palette lacks), then repaints the
+    /// widgets painted by role in the loaded scenes and <see cref="templates"/>, last the widgets
+    /// whose colours follow their own state.
     /// </summary>
     public void Repaint()
     {
@@ -55,6 +57,10 @@ public partial class ThemeManager
         UpdateReplayCatTheme();
         PaintInsufficientAndCongrats();
         PaintTournaments();
+
+        var palette = ThemePalette.For(t);
+        ThemeRepaint.Scene(palette);
+        foreach (var template in templates) ThemeRepaint.Tree(template, palette);
     }
 
     private void PaintDashboard()

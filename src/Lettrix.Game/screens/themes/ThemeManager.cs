@@ -8,8 +8,9 @@ namespace Lettrix.Game.Screens.Themes;
 /// <summary>
 /// The colour themes of the whole interface. For every themed look it holds one entry per
 /// <see cref="Theme"/> (a colour or a picture); a theme change writes the current entry into every
-/// registered widget (ThemeManager.Widgets.cs, painted by ThemeManager.Repaint.cs) and stores the
-/// theme number in the settings. Screens that build widgets at run time ask the getters here.
+/// registered widget (ThemeManager.Widgets.cs, painted by ThemeManager.Repaint.cs), repaints every
+/// widget painted by role (<see cref="ThemeRepaint"/>) and stores the theme number in the settings.
+/// Screens that build widgets at run time ask the getters here.
 /// The first instance in a scene is the singleton.
 /// </summary>
 public partial class ThemeManager : Component, IThemeManager
@@ -27,6 +28,13 @@ public partial class ThemeManager : Component, IThemeManager
     public static Action? OnThemeChangedAction;
 
     public Theme currentTheme;
+
+    /// <summary>The colours of <see cref="currentTheme"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><see cref="currentTheme"/> is not a theme.</exception>
+    public ThemePalette Palette => ThemePalette.For(currentTheme);
+
+    /// <summary>Templates kept outside the scene that rows are copied from at run time; repainted with the scene.</summary>
+    public List<GameObject> templates = [];
 
     /// <summary>Anchored position of the sun/moon widget in each theme.</summary>
     public Vector2[] sunPos = [];

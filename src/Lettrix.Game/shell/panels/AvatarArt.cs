@@ -19,23 +19,28 @@ public static class AvatarArt
     private enum Hair { Short, Curly, Long, Bun, Spiky, None, Wavy, Side }
     private enum Extra { None, Freckles, Glasses, Beanie, Headphones, Flower }
 
-    private sealed record Look(Color Ground, Color Skin, Color HairColor, Color Shirt, Hair Hair, Extra Extra, bool Grin, Color ExtraColor);
+    private sealed record Look(Color Ground, Color Skin, Color HairColor, Color Shirt, Hair Hair, Extra Extra, bool Grin, Color ExtraColor)
+    {
+        public Look(AvatarColors c, Hair hair, Extra extra, bool grin) : this(c.Ground, c.Skin, c.Hair, c.Shirt, hair, extra, grin, c.Extra) { }
+    }
 
-    private static readonly Color Ink = Color.Html("#2A2438");
-    private static readonly Color Blush = Color.Html("#FF8A8A");
-    private static readonly Color Mouth = Color.Html("#8E2A3B");
-    private static readonly Color Tongue = Color.Html("#FF7A88");
+    private static readonly ArtColors Art = ThemePalette.Art;
+    private static readonly Color Ink = Art.AvatarInk;
+    private static readonly Color Blush = Art.AvatarBlush;
+    private static readonly Color Mouth = Art.AvatarMouth;
+    private static readonly Color Tongue = Art.AvatarTongue;
 
+    // The shapes of each avatar; their colours, in the same order, are the palette's.
     private static readonly Look[] Looks =
     [
-        new(Color.Html("#4FC3B8"), Color.Html("#FFD9BE"), Color.Html("#6B4226"), Color.Html("#FFC845"), Hair.Short, Extra.None, false, Color.White),
-        new(Color.Html("#FF8C7A"), Color.Html("#C68A62"), Color.Html("#231A1A"), Color.Html("#3D7BE0"), Hair.Curly, Extra.None, true, Color.White),
-        new(Color.Html("#A99BF2"), Color.Html("#FFE3D3"), Color.Html("#D8612B"), Color.Html("#3FB27A"), Hair.Long, Extra.Freckles, false, Color.Html("#C9774F")),
-        new(Color.Html("#F6C445"), Color.Html("#8A5A3C"), Color.Html("#1E1616"), Color.Html("#8E4FD0"), Hair.Bun, Extra.Glasses, false, Color.Html("#2A2438")),
-        new(Color.Html("#6EC1FF"), Color.Html("#F1C29A"), Color.Html("#F5CF4A"), Color.Html("#E8484E"), Hair.Spiky, Extra.None, true, Color.White),
-        new(Color.Html("#7ED9A8"), Color.Html("#E9B58E"), Color.Html("#4A2F1F"), Color.Html("#2D3E6E"), Hair.None, Extra.Beanie, false, Color.Html("#E8484E")),
-        new(Color.Html("#FF9EC7"), Color.Html("#5E3B2A"), Color.Html("#1B1212"), Color.Html("#F5F0E6"), Hair.Wavy, Extra.Flower, true, Color.Html("#FFD23F")),
-        new(Color.Html("#FFAE5C"), Color.Html("#D9A47E"), Color.Html("#5A3A22"), Color.Html("#26A69A"), Hair.Side, Extra.Headphones, false, Color.Html("#3A3F58")),
+        new(Art.Avatars[0], Hair.Short, Extra.None, false),
+        new(Art.Avatars[1], Hair.Curly, Extra.None, true),
+        new(Art.Avatars[2], Hair.Long, Extra.Freckles, false),
+        new(Art.Avatars[3], Hair.Bun, Extra.Glasses, false),
+        new(Art.Avatars[4], Hair.Spiky, Extra.None, true),
+        new(Art.Avatars[5], Hair.None, Extra.Beanie, false),
+        new(Art.Avatars[6], Hair.Wavy, Extra.Flower, true),
+        new(Art.Avatars[7], Hair.Side, Extra.Headphones, false),
     ];
 
     /// <summary>Avatar <paramref name="index"/> (0 to <see cref="Count"/> − 1).</summary>
@@ -191,7 +196,7 @@ public static class AvatarArt
         var cups = MathF.Min(Box(p - new Vector2(-0.49f, 0.02f), new Vector2(0.08f, 0.14f), 0.07f), Box(p - new Vector2(0.49f, 0.02f), new Vector2(0.08f, 0.14f), 0.07f));
         c = Over(c, body, band);
         c = Over(c, body, cups);
-        return Over(c, Color.Html("#FF5C7A"), MathF.Min(Box(p - new Vector2(-0.5f, 0.02f), new Vector2(0.03f, 0.09f), 0.03f), Box(p - new Vector2(0.5f, 0.02f), new Vector2(0.03f, 0.09f), 0.03f)));
+        return Over(c, Art.AvatarHeadphonePads, MathF.Min(Box(p - new Vector2(-0.5f, 0.02f), new Vector2(0.03f, 0.09f), 0.03f), Box(p - new Vector2(0.5f, 0.02f), new Vector2(0.03f, 0.09f), 0.03f)));
     }
 
     private static Color Flower(Color c, Color petals, Vector2 p)
@@ -200,7 +205,7 @@ public static class AvatarArt
         var q = p - centre;
         var angle = MathF.Atan2(q.Y, q.X);
         c = Over(c, petals, q.Length() - (0.1f + 0.04f * MathF.Cos(angle * 5)));
-        return Over(c, Color.Html("#FF8A3D"), Circle(q, 0.045f));
+        return Over(c, Art.AvatarFlowerHeart, Circle(q, 0.045f));
     }
 
     // ---- painting ------------------------------------------------------------------------------

@@ -36,7 +36,7 @@ internal static class PanelArt
     public static Sprite Pause => Mask("Panel.Pause", p =>
         MathF.Min(Box(p - new Vector2(-0.28f, 0), new Vector2(0.17f, 0.62f), 0.1f), Box(p - new Vector2(0.28f, 0), new Vector2(0.17f, 0.62f), 0.1f)));
 
-    public static Image Icon(Sprite look, Color tint) => new() { Sprite = look, Color = tint, PreserveAspect = true, RaycastTarget = false };
+    public static Image Icon(Sprite look, Paint tint) => new Image { Sprite = look, PreserveAspect = true, RaycastTarget = false }.Paint(tint);
 
     // ---- painting ------------------------------------------------------------------------------
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Shell.Panels;
@@ -42,15 +43,16 @@ internal static class PanelParts
         var size = new Vector2(150, 84);
         var knobSize = size.Y - 16;
         var off = p.InkSoft.WithAlpha(0.35f);
-        var track = new Image { Color = off, CornerRadius = size.Y / 2 };
+        // Its look colours the track by the switch's state.
+        var track = new Image { Color = off.Value, CornerRadius = size.Y / 2 };
         toggle = new Toggle { TargetGraphic = track, Transition = SelectionTransition.Scale, PressedScale = 0.94f };
         toggle.OnValueChanged.AddPersistentListener(onChange);
         var knob = new GameObject("Knob")
         {
             Rect = new RectTransform { SizeDelta = new Vector2(knobSize, knobSize) },
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = new Color(0, 0, 0, 0.22f), ShadowBlur = 10, ShadowOffset = new Vector2(0, -3), RaycastTarget = false } },
+            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = GameplayPalette.Art.DarkShadow.WithAlpha(0.22f), ShadowBlur = 10, ShadowOffset = new Vector2(0, -3), RaycastTarget = false } },
         };
-        var look = new SwitchLook { toggle = toggle, track = track, knob = knob.Rect, onColor = p.Right, offColor = off, travel = (size.X - size.Y) / 2 };
+        var look = new SwitchLook { toggle = toggle, track = track, knob = knob.Rect, onColor = p.Right, offColor = off, palette = p.Values, travel = (size.X - size.Y) / 2 };
         return new GameObject(name)
         {
             Rect = UiKit.At(anchor, at, size, new Vector2(anchor.X, 0.5f)),
@@ -62,7 +64,7 @@ internal static class PanelParts
     /// <summary>A full-width soft button with its label on the left and a chevron on the right.</summary>
     public static GameObject LinkButton(string name, string label, GameplayPalette p, float y, float width, out Button button)
     {
-        var face = new Image { Color = p.CardSoft, CornerRadius = 36 };
+        var face = new Image { CornerRadius = 36 }.Paint(color: p.CardSoft);
         button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.97f };
         var text = UiKit.Label(label, 44, p.Ink, bold: true, TextAnchor.MiddleLeft);
         return new GameObject(name)
@@ -75,7 +77,7 @@ internal static class PanelParts
                 new GameObject("Chevron")
                 {
                     Rect = new RectTransform { Anchor = Right, Pivot = Centre, AnchoredPosition = new Vector2(-60, 0), SizeDelta = new Vector2(44, 44), LocalRotation = 90 },
-                    Components = { new VectorIcon { Shape = VectorIconShape.ChevronDown, Color = p.InkSoft, Thickness = 0.16f, Inset = 0.12f } },
+                    Components = { new VectorIcon { Shape = VectorIconShape.ChevronDown, Thickness = 0.16f, Inset = 0.12f }.Paint(color: p.InkSoft) },
                 },
             },
         };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 using static Lettrix.Game.Shell.Panels.PanelParts;
 
@@ -101,8 +102,8 @@ public static class ProfileView
     /// <summary>One avatar: its picture first (the panel puts the sprite there), then the ring that shows it is chosen.</summary>
     private static GameObject AvatarToggle(int index, ProfilePanel panel, ToggleGroup group, GameplayPalette p, Vector2 at, out Toggle toggle)
     {
-        var face = new Image { Shape = ImageShape.Ellipse, Color = p.CardSoft };
-        var ring = new Image { Shape = ImageShape.Ellipse, Color = Color.Clear, OutlineWidth = 9, OutlineColor = p.Accent, RaycastTarget = false };
+        var face = new Image { Shape = ImageShape.Ellipse }.Paint(color: p.CardSoft);
+        var ring = new Image { Shape = ImageShape.Ellipse, Color = Color.Clear, OutlineWidth = 9, RaycastTarget = false }.Paint(outline: p.Accent);
         toggle = new Toggle { TargetGraphic = face, Graphic = ring, Group = group, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.93f };
         toggle.OnValueChanged.AddPersistentListener(on =>
         {

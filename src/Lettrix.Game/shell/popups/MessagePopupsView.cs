@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 using static Lettrix.Game.Shell.Popups.PopupKit;
 
@@ -376,8 +377,8 @@ public sealed class MessagePopupsView
         behind.Transform.SetAsFirstSibling();
         backdrop = backdropButton;
 
-        var googleButton = Provider("GoogleLogin", "Continue with Google", "G", p.ButtonSoft, p.Ink, Color.Html("#4285F4"), Color.White, p);
-        var facebookButton = Provider("FacebookLogin", "Continue with Facebook", "f", Color.Html("#1877F2"), Color.White, Color.White, Color.Html("#1877F2"), p);
+        var googleButton = Provider("GoogleLogin", "Continue with Google", "G", p.ButtonSoft, p.Ink, GameplayPalette.Art.Google, Color.White, p);
+        var facebookButton = Provider("FacebookLogin", "Continue with Facebook", "f", GameplayPalette.Art.Facebook, Color.White, Color.White, GameplayPalette.Art.Facebook, p);
         var backButton = Secondary("Back", "Back", new Vector2(0, ButtonBottom), new Vector2(300, 104), p, popup.Close);
         card.Children.Add(backButton);
         google = ButtonOf(googleButton);
@@ -396,7 +397,7 @@ public sealed class MessagePopupsView
     }
 
     /// <summary>A sign-in button with the provider's round mark on the left of its label.</summary>
-    private static GameObject Provider(string name, string label, string mark, Color face, Color ink, Color markFace, Color markInk, GameplayPalette p)
+    private static GameObject Provider(string name, string label, string mark, Paint face, Paint ink, Paint markFace, Paint markInk, GameplayPalette p)
     {
         var button = UiKit.Button(name, label, Top, Vector2.Zero, new Vector2(640, 120), face, ink, p.CardShadow);
         var text = button.Find("Label")!.Rect;
@@ -426,13 +427,13 @@ public sealed class MessagePopupsView
             Active = false,
             Rect = UiKit.Fill(),
             // The dim catches every press, so nothing reacts while a call is out.
-            Components = { new Image { Color = p.Overlay.WithAlpha(0.35f) } },
+            Components = { new Image().Paint(color: p.Overlay.WithAlpha(0.35f)) },
             Children = { pill },
         };
     }
 
     /// <summary>Three dots bobbing in turn (<see cref="LoaderDots"/> on the row).</summary>
-    private static GameObject Dots(string name, Color color, float size, float step)
+    private static GameObject Dots(string name, Paint color, float size, float step)
     {
         var list = new List<GameObject>();
         var row = new GameObject(name) { Rect = new RectTransform { SizeDelta = new Vector2(step * 2 + size, size * 1.4f) } };
@@ -457,7 +458,7 @@ public sealed class MessagePopupsView
         {
             Active = false,
             Rect = UiKit.Fill(),
-            Components = { new Image { Color = p.Overlay } },
+            Components = { new Image().Paint(color: p.Overlay) },
             Children = { card },
         };
         var button = UiKit.Button("GotIt", "Got it", Bottom, new Vector2(0, 64), new Vector2(520, 130), p.Accent, p.OnAccent, p.CardShadow, () => tutorial.SetActive(false));
@@ -483,7 +484,7 @@ public sealed class MessagePopupsView
         art.Children.Add(new GameObject("Number")
         {
             Rect = UiKit.At(new Vector2(0, 1), new Vector2(-18, 18), new Vector2(64, 64), new Vector2(0, 1)),
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Accent, OutlineWidth = 5, OutlineColor = p.Card, RaycastTarget = false } },
+            Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 5, RaycastTarget = false }.Paint(color: p.Accent, outline: p.Card) },
             Children = { new GameObject("Digit") { Rect = UiKit.Fill(), Components = { UiKit.Label(number.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, p.OnAccent, bold: true) } } },
         });
         var heading = UiKit.Label(title, 46, p.Ink, bold: true, TextAnchor.LowerLeft);

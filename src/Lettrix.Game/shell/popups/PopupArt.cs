@@ -12,12 +12,12 @@ namespace Lettrix.Game.Shell.Popups;
 /// </summary>
 internal static class PopupArt
 {
-    private static readonly Color Gold = Color.Html("#F5C542");
-    private static readonly Color GoldDark = Color.Html("#D99A1E");
-    private static readonly Color Wood = Color.Html("#B7773A");
-    private static readonly Color WoodDark = Color.Html("#8A5528");
-    private static readonly Color Sunny = Color.Html("#FFD54A");
-    private static readonly Color Drop = Color.Html("#8FD3FF");
+    private static readonly Color Gold = ThemePalette.Art.Gold;
+    private static readonly Color GoldDark = ThemePalette.Art.GoldDark;
+    private static readonly Color Wood = ThemePalette.Art.Wood;
+    private static readonly Color WoodDark = ThemePalette.Art.WoodDark;
+    private static readonly Color Sunny = ThemePalette.Art.Sunny;
+    private static readonly Color Drop = ThemePalette.Art.Drop;
 
     public const string CelebrateState = "Celebrate";
 
@@ -27,19 +27,19 @@ internal static class PopupArt
         Components = { look },
     };
 
-    private static GameObject Dot(string name, Vector2 at, float size, Color color) =>
+    private static GameObject Dot(string name, Vector2 at, float size, Paint color) =>
         Piece(name, at, new Vector2(size, size), UiKit.Shape(color, 0, ImageShape.Ellipse));
 
-    private static GameObject Mark(string value, float size, Color color) => new("Mark")
+    private static GameObject Mark(string value, float size, Paint color) => new("Mark")
     {
         Rect = UiKit.Fill(),
         Components = { UiKit.Label(value, size, color, bold: true) },
     };
 
     /// <summary>A round badge on a soft halo.</summary>
-    private static GameObject Badge(string name, float size, Color face, GameplayPalette p, params GameObject[] inside)
+    private static GameObject Badge(string name, float size, Paint face, GameplayPalette p, params GameObject[] inside)
     {
-        var disc = new Image { Shape = ImageShape.Ellipse, Color = face, ShadowColor = p.CardShadow, ShadowBlur = 24, ShadowOffset = new Vector2(0, -8), RaycastTarget = false };
+        var disc = new Image { Shape = ImageShape.Ellipse, ShadowBlur = 24, ShadowOffset = new Vector2(0, -8), RaycastTarget = false }.Paint(face, shadow: p.CardShadow);
         var badge = new GameObject(name)
         {
             Rect = new RectTransform { SizeDelta = new Vector2(size, size) },
@@ -54,7 +54,7 @@ internal static class PopupArt
     }
 
     /// <summary>A four-point twinkle: two crossed slim ovals.</summary>
-    private static GameObject Sparkle(string name, Vector2 at, float size, Color color) => new(name)
+    private static GameObject Sparkle(string name, Vector2 at, float size, Paint color) => new(name)
     {
         Rect = new RectTransform { AnchoredPosition = at, SizeDelta = new Vector2(size, size) },
         Children =
@@ -80,7 +80,7 @@ internal static class PopupArt
     /// <summary>A worried face with an "Oops!" tag.</summary>
     public static GameObject Oops(GameplayPalette p)
     {
-        var face = new Image { Shape = ImageShape.Ellipse, Color = Sunny, ShadowColor = p.CardShadow, ShadowBlur = 24, ShadowOffset = new Vector2(0, -8), RaycastTarget = false };
+        var face = new Image { Shape = ImageShape.Ellipse, Color = Sunny, ShadowBlur = 24, ShadowOffset = new Vector2(0, -8), RaycastTarget = false }.Paint(shadow: p.CardShadow);
         var tag = new GameObject("Tag")
         {
             Rect = new RectTransform { AnchoredPosition = new Vector2(150, 70), SizeDelta = new Vector2(150, 64), LocalRotation = 10 },
@@ -126,15 +126,15 @@ internal static class PopupArt
         art.Children.Add(new GameObject("Cross")
         {
             Rect = new RectTransform { AnchoredPosition = new Vector2(56, 50), SizeDelta = new Vector2(66, 66) },
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Wrong, OutlineWidth = 6, OutlineColor = p.Card, RaycastTarget = false } },
+            Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 6, RaycastTarget = false }.Paint(color: p.Wrong, outline: p.Card) },
             Children = { new GameObject("X") { Rect = UiKit.Fill(20), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Color = Color.White, Thickness = 0.2f } } } },
         });
         return art;
     }
 
     public static GameObject Update(GameplayPalette p) => Badge("Update", 150, p.Accent, p,
-        new GameObject("Up") { Rect = new RectTransform { AnchoredPosition = new Vector2(0, 16), SizeDelta = new Vector2(76, 76) }, Components = { new VectorIcon { Shape = VectorIconShape.ChevronUp, Color = p.OnAccent, Thickness = 0.16f } } },
-        new GameObject("Up2") { Rect = new RectTransform { AnchoredPosition = new Vector2(0, -18), SizeDelta = new Vector2(76, 76) }, Components = { new VectorIcon { Shape = VectorIconShape.ChevronUp, Color = p.OnAccent.WithAlpha(0.6f), Thickness = 0.16f } } });
+        new GameObject("Up") { Rect = new RectTransform { AnchoredPosition = new Vector2(0, 16), SizeDelta = new Vector2(76, 76) }, Components = { new VectorIcon { Shape = VectorIconShape.ChevronUp, Thickness = 0.16f }.Paint(color: p.OnAccent) } },
+        new GameObject("Up2") { Rect = new RectTransform { AnchoredPosition = new Vector2(0, -18), SizeDelta = new Vector2(76, 76) }, Components = { new VectorIcon { Shape = VectorIconShape.ChevronUp, Thickness = 0.16f }.Paint(color: p.OnAccent.WithAlpha(0.6f)) } });
 
     /// <summary>A head and shoulders on a badge, with a small mark (the account question).</summary>
     public static GameObject Player(GameplayPalette p, string? mark = null)
@@ -147,7 +147,7 @@ internal static class PopupArt
             badge.Children.Add(new GameObject("Badge")
             {
                 Rect = new RectTransform { AnchoredPosition = new Vector2(56, 52), SizeDelta = new Vector2(60, 60) },
-                Components = { new Image { Shape = ImageShape.Ellipse, Color = Gold, OutlineWidth = 6, OutlineColor = p.Card, RaycastTarget = false } },
+                Components = { new Image { Shape = ImageShape.Ellipse, Color = Gold, OutlineWidth = 6, RaycastTarget = false }.Paint(outline: p.Card) },
                 Children = { Mark(mark, 36, p.Ink) },
             });
         }
@@ -165,7 +165,7 @@ internal static class PopupArt
             new GameObject("Minus")
             {
                 Rect = new RectTransform { AnchoredPosition = new Vector2(56, -52), SizeDelta = new Vector2(62, 62) },
-                Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Wrong, OutlineWidth = 6, OutlineColor = p.Card, RaycastTarget = false } },
+                Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 6, RaycastTarget = false }.Paint(color: p.Wrong, outline: p.Card) },
                 Children = { Piece("Bar", Vector2.Zero, new Vector2(28, 8), UiKit.Shape(Color.White, 4)) },
             },
         },
@@ -188,7 +188,7 @@ internal static class PopupArt
     /// <summary>A treasure chest with gems spilling over the rim.</summary>
     public static GameObject Treasure(GameplayPalette p)
     {
-        var wood = new Image { Color = Wood, CornerRadius = 18, ShadowColor = p.CardShadow, ShadowBlur = 26, ShadowOffset = new Vector2(0, -10), RaycastTarget = false };
+        var wood = new Image { Color = Wood, CornerRadius = 18, ShadowBlur = 26, ShadowOffset = new Vector2(0, -10), RaycastTarget = false }.Paint(shadow: p.CardShadow);
         return new GameObject("Treasure")
         {
             Rect = new RectTransform { SizeDelta = new Vector2(300, 230) },
@@ -226,12 +226,12 @@ internal static class PopupArt
             rays.Children.Add(Dot($"Ray{i}", new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 124, 16, Gold));
         }
         var emblem = new GameObject("Emblem") { Rect = new RectTransform { SizeDelta = new Vector2(170, 170) } };
-        Color[] swatches = [GameplayPalette.Day.Accent, GameplayPalette.Sunset.Accent, GameplayPalette.Night.Card];
+        Color[] swatches = [ThemePalette.Day.Accent, ThemePalette.Sunset.Accent, ThemePalette.Night.Card];
         Vector2[] spots = [new(-32, -20), new(32, -20), new(0, 34)];
         for (var i = 0; i < swatches.Length; i++)
         {
             emblem.Children.Add(Piece($"Swatch{i}", spots[i], new Vector2(92, 92),
-                new Image { Shape = ImageShape.Ellipse, Color = swatches[i], OutlineWidth = 6, OutlineColor = p.Card, ShadowColor = p.CardShadow, ShadowBlur = 14, ShadowOffset = new Vector2(0, -4), RaycastTarget = false }));
+                new Image { Shape = ImageShape.Ellipse, Color = swatches[i], OutlineWidth = 6, ShadowBlur = 14, ShadowOffset = new Vector2(0, -4), RaycastTarget = false }.Paint(outline: p.Card, shadow: p.CardShadow)));
         }
 
         var pulse = new AnimationClip(CelebrateState) { Loop = true, Length = 1.6f }
@@ -268,13 +268,13 @@ internal static class PopupArt
     public static GameObject Tiles(GameplayPalette p, bool found)
     {
         var art = Frame(found ? "Traced" : "Drag");
-        var line = found ? p.Lines[1] : p.Accent.WithAlpha(0.3f);
+        var line = found ? p.Line(1) : p.Accent.WithAlpha(0.3f);
         art.Children.Add(new GameObject("Box") { Rect = UiKit.Fill(), Components = { UiKit.Shape(p.CardSoft, 40) } });
         art.Children.Add(Piece("Line", Vector2.Zero, new Vector2(212, 68), UiKit.Shape(line, 34)));
         var letters = "CAT";
         for (var i = 0; i < letters.Length; i++)
         {
-            var tile = new Image { Color = found ? Color.Clear : p.TileFace, CornerRadius = 14, OutlineWidth = found ? 0 : 3, OutlineColor = p.TileEdge, RaycastTarget = false };
+            var tile = new Image { CornerRadius = 14, OutlineWidth = found ? 0 : 3, RaycastTarget = false }.Paint(color: found ? Color.Clear : p.TileFace, outline: p.TileEdge);
             art.Children.Add(new GameObject($"Tile{i}")
             {
                 Rect = new RectTransform { AnchoredPosition = new Vector2((i - 1) * 68, 0), SizeDelta = new Vector2(58, 58) },
@@ -287,14 +287,14 @@ internal static class PopupArt
             art.Children.Add(new GameObject("Found")
             {
                 Rect = new RectTransform { AnchoredPosition = new Vector2(78, 74), SizeDelta = new Vector2(58, 58) },
-                Components = { new Image { Shape = ImageShape.Ellipse, Color = p.Right, OutlineWidth = 5, OutlineColor = p.Card, RaycastTarget = false } },
+                Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 5, RaycastTarget = false }.Paint(color: p.Right, outline: p.Card) },
                 Children = { new GameObject("Tick") { Rect = UiKit.Fill(14), Components = { new VectorIcon { Shape = VectorIconShape.Check, Color = Color.White, Thickness = 0.2f } } } },
             });
         }
         else
         {
             art.Children.Add(Piece("Finger", new Vector2(82, -40), new Vector2(46, 46),
-                new Image { Shape = ImageShape.Ellipse, Color = p.Card, OutlineWidth = 6, OutlineColor = p.Accent, ShadowColor = p.CardShadow, ShadowBlur = 12, RaycastTarget = false }));
+                new Image { Shape = ImageShape.Ellipse, OutlineWidth = 6, ShadowBlur = 12, RaycastTarget = false }.Paint(color: p.Card, outline: p.Accent, shadow: p.CardShadow)));
         }
         return art;
     }

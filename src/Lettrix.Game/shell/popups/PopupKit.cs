@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Scenes;
 
 namespace Lettrix.Game.Shell.Popups;
@@ -74,7 +75,7 @@ internal static class PopupKit
     };
 
     /// <summary>A wrapped message that shrinks to fit its box, so a long server text stays readable.</summary>
-    public static GameObject Message(string value, float height, GameplayPalette p, out Text text, string? tag = null, float size = 42, Color? color = null, string name = "Message")
+    public static GameObject Message(string value, float height, GameplayPalette p, out Text text, string? tag = null, float size = 42, Paint? color = null, string name = "Message")
     {
         text = UiKit.Label(value, size, color ?? p.InkSoft);
         text.Wrap = true;
@@ -116,10 +117,9 @@ internal static class PopupKit
     public static GameObject Outlined(GameObject button, GameplayPalette p)
     {
         var face = button.GetComponent<Image>()!;
-        face.Color = p.Card;
         face.OutlineWidth = 4;
-        face.OutlineColor = p.Accent;
-        LabelOf(button).Color = p.Accent;
+        face.Paint(p.Card, outline: p.Accent);
+        LabelOf(button).Paint(p.Accent);
         return button;
     }
 }

@@ -268,7 +268,7 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(note.Length > 0, Screen.requiredXPInfo!.ActiveSelf);
         if (note.Length > 0) Assert.Equal(note, Screen.requiredXPInfoText!.Value);
         Assert.Equal(comingSoon, Screen.NextLevelComingSoonText!.ActiveSelf);
-        Assert.Equal(next ? Color.White : Screen.disabledColor, Screen.NextBtnIcon!.Color);
+        Assert.Equal(next ? Color.White : Screen.disabledColor.Value, Screen.NextBtnIcon!.Color);
     }
 
     [Fact]
@@ -286,7 +286,7 @@ public sealed class ResultScreenTests : IDisposable
 
         var next = (Image)s.nextBtn!.TargetGraphic!;
         Assert.Same(w.Nav.disableIconSprite, next.Sprite);
-        Assert.Equal(s.disabledColor, s.HomeBtnText!.Color);
+        Assert.Equal(s.disabledColor.In(themes.Palette), s.HomeBtnText!.Color);
         w.Finish();
 
         Assert.Same(w.Nav.disableIconSprite, next.Sprite);
@@ -296,6 +296,15 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Same(themes.GetCurrentOutlineIconSprite(), ((Image)s.homeBtn!.TargetGraphic!).Sprite);
         Assert.Equal(themes.GetCurrentIconColor(), s.HomeBtnText.Color);
         Assert.Contains($"#{ResultScreen.Hex(themes.GetCurrentSliderColor())}", s.requiredXPInfoText!.Value);
+
+        // Another theme: the same states, in its pictures and colours.
+        themes.UpdateTheme(2);
+        Assert.Same(w.Nav.disableIconSprite, next.Sprite);
+        Assert.Same(themes.GetCurrentPrimaryIconSprite(), replay.Sprite);
+        Assert.Equal(themes.GetCurrentSeparatorColor(), s.ReplayBtnText.Color);
+        Assert.Equal(themes.GetCurrentIconColor(), s.HomeBtnText.Color);
+        // The XP bar takes the table's colour over the theme's own gradient.
+        Assert.Equal((themes.GetCurrentSliderColor(), ThemePalette.Night.AccentDark), (s.xpSlider!.Color, s.xpSlider.GradientColor));
     }
 
     // ---- Next, Replay and the chooser --------------------------------------------------------------

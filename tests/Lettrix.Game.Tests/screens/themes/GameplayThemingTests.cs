@@ -81,11 +81,11 @@ public sealed class GameplayThemingTests : IDisposable
         _host.Frame();
 
         Assert.Equal(grey, found.Color);
-        Assert.Equal(night.ChipFound, found.GameObject.GetComponentInParent<WordChip>()!.face!.Color);
-        Assert.Equal(night.Accent * hint.Colors.Disabled, hint.TargetGraphic!.Color);
+        Assert.Equal(night.ChipFound.Value, found.GameObject.GetComponentInParent<WordChip>()!.face!.Color);
+        Assert.Equal(night.Accent.Value * hint.Colors.Disabled, hint.TargetGraphic!.Color);
         hint.Interactable = true;
         _host.Advance(hint.Colors.FadeDuration + 0.05f);
-        Assert.Equal(night.Accent, hint.TargetGraphic.Color);
+        Assert.Equal(night.Accent.Value, hint.TargetGraphic.Color);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class GameplayThemingTests : IDisposable
         _settings.SetInt(ThemeManager.CurrentThemeKey, (int)Theme.Night);
         Load();
         Assert.Same(GameplayPalette.Night, Screen.Palette);
-        Assert.Equal(GameplayPalette.Night.BackgroundBottom, Camera.Main!.BackgroundColor);
+        Assert.Equal(ThemePalette.Night.BackgroundBottom, Camera.Main!.BackgroundColor);
 
         var themes = new ThemeManager();
         _host.Scene.Add(new GameObject("Themes") { Components = { themes } });
@@ -102,11 +102,14 @@ public sealed class GameplayThemingTests : IDisposable
         themes.UpdateTheme((int)Theme.Sunset);
         Assert.Same(GameplayPalette.Sunset, Screen.Palette);
 
-        // A hidden screen stops listening.
+        // A hidden screen follows too, so it shows the theme when it comes back.
         Screen.GameObject.SetActive(false);
         themes.UpdateTheme((int)Theme.Day);
-        Assert.Same(GameplayPalette.Sunset, GameObject.FindObjectOfType<GameplayScreen>(includeInactive: true)!.Palette);
+        Assert.Same(GameplayPalette.Day, GameObject.FindObjectOfType<GameplayScreen>(includeInactive: true)!.Palette);
     }
+
+    /// <summary>The selection pill's rim is the next line's colour, which the pill sets itself.</summary>
+    private static bool PillRim(string path) => path.EndsWith("SelectionHeader", StringComparison.Ordinal);
 
     /// <summary>Every colour of the live screen, its word chips and the board equals what a build in <paramref name="p"/> gives.</summary>
     private static void AssertLooksBuiltIn(GameplayPalette p)
@@ -114,40 +117,21 @@ public sealed class GameplayThemingTests : IDisposable
         var fresh = GameplayScreen.Build(p, out var built);
         var live = Screen.GameObject;
         // A widget shows its state's tint over its colour (the hint button is under the pointer).
-        var tints = live.GetComponentsInChildren<Selectable>(includeInactive: true)
-            .Where(x => x.TargetGraphic != null && x.Transition.HasFlag(SelectionTransition.ColorTint))
-            .ToDictionary(x => x.TargetGraphic!, x => x.Colors.For(x.CurrentState));
-        AssertSame(live, fresh, "GameplayCanvas", tints);
-        foreach (var chip in Screen.wordList!.Children) AssertSame(chip, built.wordTemplate!, "Word", tints);
-        foreach (var row in Screen.hintsContainer!.Children) AssertSame(row, built.hintToggleTemplate!, "HintToggle", tints);
+        var tints = LookAssert.Tints(live);
+        LookAssert.SameColours(live, fresh, "GameplayCanvas", tints, PillRim);
+        foreach (var chip in Screen.wordList!.Children) LookAssert.SameColours(chip, built.wordTemplate!, "Word", tints);
+        foreach (var row in Screen.hintsContainer!.Children) LookAssert.SameColours(row, built.hintToggleTemplate!, "HintToggle", tints);
         Assert.Equal(p.ChipFound, Screen.wordTemplate!.GetComponent<WordChip>()!.foundFace);
+        var v = p.Values;
 
         var sky = GameObject.FindByName(GameplayScreen.BackgroundName)!.Find("Sky")!.GetComponent<Image>()!;
-        Assert.Equal((p.BackgroundTop, p.BackgroundBottom), (sky.Color, sky.GradientColor));
+        Assert.Equal((v.BackgroundTop, v.BackgroundBottom), (sky.Color, sky.GradientColor));
         var backdrop = Gm._board!.bg!.GameObject.GetComponent<BoardBackdrop>()!;
-        Assert.Equal((p.BoardPanel, p.BoardPanelEdge), (backdrop.panel!.Color, backdrop.shadow!.Color));
+        Assert.Equal((v.BoardPanel, v.BoardPanelEdge), (backdrop.panel!.Color, backdrop.shadow!.Color));
         foreach (var tile in Gm._board.GameObject.GetComponentsInChildren<Tile>())
         {
-            Assert.Equal((p.TileFace, p.TileEdge), (tile.GameObject.Find("Visual/Face")!.GetComponent<SpriteRenderer>()!.Color, tile.GameObject.Find("Visual/Edge")!.GetComponent<SpriteRenderer>()!.Color));
-            Assert.Contains(tile.TextColor, new[] { p.LetterIdle, p.LetterActive, p.LetterHint });
+            Assert.Equal((v.TileFace, v.TileEdge), (tile.GameObject.Find("Visual/Face")!.GetComponent<SpriteRenderer>()!.Color, tile.GameObject.Find("Visual/Edge")!.GetComponent<SpriteRenderer>()!.Color));
+            Assert.Contains(tile.TextColor, new[] { v.LetterIdle, v.LetterActive, v.LetterHint });
         }
-    }
-
-    private static void AssertSame(GameObject live, GameObject built, string path, Dictionary<Graphic, Color> tints)
-    {
-        for (var i = 0; i < built.Components.Count; i++)
-        {
-            var (l, b) = (live.Components[i], built.Components[i]);
-            if (l is Graphic lg && b is Graphic bg)
-            {
-                var expected = tints.TryGetValue(lg, out var tint) ? bg.Color * tint : bg.Color;
-                Assert.True(lg.Color == expected, $"{path}: {lg.Color.ToHtml()} instead of {expected.ToHtml()}");
-            }
-            // The selection pill's rim is the next line's colour, which the pill sets itself.
-            if (l is Image li && b is Image bi)
-                Assert.True((li.GradientColor, li.ShadowColor) == (bi.GradientColor, bi.ShadowColor) && (li.OutlineColor == bi.OutlineColor || path.EndsWith("SelectionHeader", StringComparison.Ordinal)), path);
-            if (l is VectorIcon lv && b is VectorIcon bv) Assert.True(lv.FillColor == bv.FillColor, path);
-        }
-        for (var i = 0; i < built.Children.Count; i++) AssertSame(live.Children[i], built.Children[i], path + "/" + built.Children[i].Name, tints);
     }
 }

@@ -35,7 +35,7 @@ public sealed class ThemePaletteTests : ThemeScene
         Manager.LoadPalettes();
         var scenery = SceneryArt.Build(Manager);
         scenery.SetParent(Canvas);
-        var look = ThemeLook.For(theme);
+        var look = ThemePalette.For(theme);
 
         Manager.UpdateTheme((int)theme);
 
@@ -52,13 +52,13 @@ public sealed class ThemePaletteTests : ThemeScene
     [MemberData(nameof(Themes))]
     public void Theme_texts_stand_out_from_their_surfaces(Theme theme)
     {
-        var l = ThemeLook.For(theme);
-        AssertContrast(Body, l.Text, l.PopupTop, l.PopupBottom, l.LightBG, l.CardTop, l.CardBottom, l.OutlineFill);
+        var l = ThemePalette.For(theme);
+        AssertContrast(Body, l.Ink, l.PopupTop, l.PopupBottom, l.LightBG, l.CardTop, l.CardBottom, l.OutlineFill);
         AssertContrast(Body, l.TransactionText, l.PopupTop, l.LightBG, l.CardTop);
         AssertContrast(Body, l.SecondaryText, l.ScreenTop, l.ScreenBottom);
         // The slider colour also marks the XP still needed, written on the result popup.
         AssertContrast(Body, l.Slider, l.PopupTop, l.PopupBottom);
-        AssertContrast(Bold, l.OnPrimary, l.PrimaryTop, l.PrimaryBottom, l.PressedTop, l.PressedBottom);
+        AssertContrast(Bold, l.OnAccent, l.PrimaryTop, l.PrimaryBottom, l.PressedTop, l.PressedBottom);
         // Outline buttons carry their label in the separator or the level-selector colour.
         AssertContrast(Bold, l.Separator, l.OutlineFill, l.PopupTop);
         AssertContrast(Bold, l.LevelSelectorContainer, l.OutlineFill, l.PopupTop);
@@ -69,7 +69,7 @@ public sealed class ThemePaletteTests : ThemeScene
     [MemberData(nameof(Themes))]
     public void Gameplay_texts_stand_out_from_their_surfaces(Theme theme)
     {
-        var p = GameplayPalette.For(theme);
+        var p = ThemePalette.For(theme);
         var chipTop = Over(p.ChipFace, p.BackgroundTop);
         AssertContrast(Body, p.Ink, p.BackgroundTop, p.BackgroundBottom, p.Card, p.CardSoft, p.ButtonSoft, chipTop);
         AssertContrast(Body, p.InkSoft, p.Card, chipTop);
@@ -81,20 +81,12 @@ public sealed class ThemePaletteTests : ThemeScene
         Assert.Equal(p.Lines.Length, p.Lines.Distinct().Count());
     }
 
-    [Theory]
-    [MemberData(nameof(Themes))]
-    public void The_gameplay_backdrop_picture_matches_the_gameplay_screen(Theme theme)
-    {
-        var (l, p) = (ThemeLook.For(theme), GameplayPalette.For(theme));
-        Assert.Equal((p.BackgroundTop, p.BackgroundBottom), (l.GameplayTop, l.GameplayBottom));
-    }
-
     [Fact]
     public void Themes_out_of_range_are_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => ThemeLook.For((Theme)3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ThemePalette.For((Theme)3));
         Assert.Throws<ArgumentOutOfRangeException>(() => GameplayPalette.For((Theme)(-1)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => SceneryArt.Hills(ThemeLook.Day, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneryArt.Hills(ThemePalette.Day, 4));
     }
 
     private static void AssertContrast(double least, Color text, params Color[] surfaces)

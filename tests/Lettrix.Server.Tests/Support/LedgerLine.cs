@@ -1,0 +1,6 @@
+using Lettrix.Server.Domain;
+
+namespace Lettrix.Server.Tests.Support;
+
+/// <summary>One ledger row as the books check reads it.</summary>
+public sealed record LedgerLine(Guid PlayerId, TransactionType Type, bool IsEarned, long Amount, long BalanceAfter);
