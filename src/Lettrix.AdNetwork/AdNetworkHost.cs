@@ -73,6 +73,11 @@ public sealed class AdNetworkHost : IAsyncDisposable
         if (urls.Length == 0) throw new InvalidOperationException("The ad network needs an address to listen on.");
         foreach (var url in urls) CheckAddress(url);
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory());
+        if (!Directory.Exists(dataDirectory))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataDirectory);
+            else Directory.CreateDirectory(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
 
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {

@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Lettrix.AdNetwork.Contracts;
@@ -50,6 +51,7 @@ public sealed class KeyTests : IDisposable
     }
 
     [UnixFact]
+    [UnsupportedOSPlatform("windows")]
     public async Task A_key_file_left_open_to_others_is_closed_again_at_start()
     {
         await (await TestNetwork.StartAsync(dataDirectory: _dir)).DisposeAsync();
