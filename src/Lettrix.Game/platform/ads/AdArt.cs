@@ -26,11 +26,11 @@ internal static class AdArt
             Children =
             {
                 Motif(creative, new Vector2(0.5f, 0.66f), 560),
-                Badge(new Vector2(0, 1), new Vector2(60, -60), creative),
+                Badge(new Vector2(0, 1), new Vector2(60, -75), creative),
                 new GameObject("Advertiser", ui: true)
                 {
-                    Rect = At(new Vector2(0, 1), new Vector2(200, -60), new Vector2(560, 90), new Vector2(0, 1)),
-                    Components = { Label(creative.Advertiser, 40, creative.Ink.WithAlpha(0.85f), bold: true, TextAnchor.MiddleLeft) },
+                    Rect = At(new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(880, 70)),
+                    Components = { Fitted(Label(creative.Advertiser, 44, creative.Ink.WithAlpha(0.85f), bold: true)) },
                 },
                 new GameObject("Headline", ui: true)
                 {
@@ -46,7 +46,7 @@ internal static class AdArt
                 (countdownPill = new GameObject("Countdown", ui: true)
                 {
                     Active = false,
-                    Rect = At(new Vector2(1, 1), new Vector2(-200, -70), new Vector2(340, 90), new Vector2(1, 1)),
+                    Rect = At(new Vector2(0, 1), new Vector2(200, -70), new Vector2(340, 90), new Vector2(0, 1)),
                     Components = { Shape(Chrome, 45) },
                     Children = { new GameObject("Text", ui: true) { Rect = new RectTransform { Stretch = true }, Components = { (countdown = Label("", 36, Color.White, bold: true)) } } },
                 }),
@@ -103,15 +103,15 @@ internal static class AdArt
                 Badge(new Vector2(0, 1), new Vector2(176, -18), creative, small: true),
                 new GameObject("Advertiser", ui: true)
                 {
-                    Rect = At(new Vector2(0, 0.5f), new Vector2(250, 26), new Vector2(520, 56), new Vector2(0, 0.5f)),
+                    Rect = At(new Vector2(0, 0.5f), new Vector2(250, 26), new Vector2(480, 56), new Vector2(0, 0.5f)),
                     Components = { Label(creative.Advertiser, 40, creative.Ink, bold: true, TextAnchor.MiddleLeft) },
                 },
                 new GameObject("Headline", ui: true)
                 {
-                    Rect = At(new Vector2(0, 0.5f), new Vector2(176, -34), new Vector2(600, 50), new Vector2(0, 0.5f)),
+                    Rect = At(new Vector2(0, 0.5f), new Vector2(176, -34), new Vector2(540, 50), new Vector2(0, 0.5f)),
                     Components = { Fitted(Label(creative.Headline, 32, creative.Ink.WithAlpha(0.85f), align: TextAnchor.MiddleLeft)) },
                 },
-                Pill("CallToAction", creative.CallToAction, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 96), creative.Accent, creative.Background, onClick, pivot: new Vector2(1, 0.5f)),
+                Pill("CallToAction", creative.CallToAction, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(300, 96), creative.Accent, creative.Background, onClick, pivot: new Vector2(1, 0.5f)),
             },
         };
     }
@@ -140,9 +140,10 @@ internal static class AdArt
                 Add("Disc", Vector2.Zero, new Vector2(0.5f, 0.5f), Shape(accent, 0, ImageShape.Ellipse));
                 break;
             case "leaf":
-                Add("Stem", new Vector2(0.12f, -0.22f), new Vector2(0.05f, 0.4f), Shape(ink, size * 0.025f), 35);
-                Add("Leaf", new Vector2(-0.04f, 0.06f), new Vector2(0.5f, 0.5f), Shape(accent, size * 0.22f), 45);
-                Add("Vein", new Vector2(-0.04f, 0.06f), new Vector2(0.03f, 0.5f), Shape(creative.Background.WithAlpha(0.6f), size * 0.015f), 45);
+                // A leaf leaning right: an ellipse on a tilted axis, its vein along it and the stem below.
+                Add("Stem", new Vector2(-0.23f, -0.29f), new Vector2(0.045f, 0.22f), Shape(ink, size * 0.02f), -35);
+                Add("Leaf", new Vector2(0, 0.05f), new Vector2(0.36f, 0.64f), Shape(accent, 0, ImageShape.Ellipse), -35);
+                Add("Vein", new Vector2(0, 0.05f), new Vector2(0.025f, 0.5f), Shape(creative.Background.WithAlpha(0.55f), size * 0.012f), -35);
                 break;
             case "stack":
                 Add("Bottom", new Vector2(0, -0.24f), new Vector2(0.78f, 0.18f), Shape(accent, size * 0.03f));
@@ -181,7 +182,14 @@ internal static class AdArt
         {
             Rect = At(anchor, position, size, pivot),
             Components = { image, button },
-            Children = { new GameObject("Label", ui: true) { Rect = new RectTransform { Stretch = true }, Components = { Fitted(Label(label, size.Y * 0.36f, text, bold: true)) } } },
+            Children =
+            {
+                new GameObject("Label", ui: true)
+                {
+                    Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-size.Y * 0.5f, 0) },
+                    Components = { Fitted(Label(label, size.Y * 0.36f, text, bold: true)) },
+                },
+            },
         };
     }
 
