@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Lettrix.Engine;
 using Lettrix.Game.Platform.Ads;
 using AdNetworkSettings = Lettrix.AdNetwork.AdNetworkSettings;
@@ -155,6 +156,31 @@ public sealed class AdNetworkSdkTests
 
         Assert.Equal(code, ((AdError)failed.Argument!).Code);
         Assert.False(ad.IsLoaded);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Over_https_the_sdk_talks_only_to_the_network_with_the_pinned_key(bool rightPin)
+    {
+        using var stranger = RSA.Create(2048);
+        await using var world = await AdWorld.StartAsync(pin: rightPin ? AdWorld.OwnPin : Convert.ToHexStringLower(stranger.ExportSubjectPublicKeyInfo()));
+        var ad = world.Watch(world.Sdk.CreateInterstitial(AdWorld.Interstitial));
+
+        ad.Load();
+        var outcome = await Task.WhenAny(world.Events.Next("Loaded"), world.Events.Next("FailedToLoad"));
+
+        Assert.Equal(rightPin ? "Loaded" : "FailedToLoad", (await outcome).Name);
+        if (!rightPin) Assert.Equal(AdError.NetworkError, ((AdError)(await outcome).Argument!).Code);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1:7450/adnet")]
+    [InlineData("http://192.0.2.10:7450/adnet")]
+    [InlineData("https://127.0.0.1:7450/adnet")]
+    public void The_sdk_will_not_start_for_an_address_it_would_talk_to_unsafely(string url)
+    {
+        Assert.Throws<ArgumentException>(() => new AdNetworkSdkOptions { BaseUrl = url, AppId = "lettrix" }.Validate());
     }
 
     [Fact]

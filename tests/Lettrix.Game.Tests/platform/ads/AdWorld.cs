@@ -1,4 +1,5 @@
-using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using Lettrix.AdNetwork;
 using Lettrix.Engine;
 using Lettrix.Game.Platform.Ads;
@@ -19,12 +20,12 @@ internal sealed class AdWorld : IAsyncDisposable
 
     private readonly string _dataDirectory;
 
-    private AdWorld(HeadlessHost host, AdNetworkHost network, string dataDirectory, string? userId)
+    private AdWorld(HeadlessHost host, AdNetworkHost network, string dataDirectory, string? userId, string? pin)
     {
         Host = host;
         Network = network;
         _dataDirectory = dataDirectory;
-        Sdk = AdNetworkSdk.Initialize(new AdNetworkSdkOptions { BaseUrl = network.Url, AppId = "lettrix", UserId = userId }, host.Engine);
+        Sdk = AdNetworkSdk.Initialize(new AdNetworkSdkOptions { BaseUrl = network.Url, AppId = "lettrix", UserId = userId, Pin = pin }, host.Engine);
     }
 
     public HeadlessHost Host { get; }
@@ -32,7 +33,8 @@ internal sealed class AdWorld : IAsyncDisposable
     public AdNetworkSdk Sdk { get; }
     public AdEvents Events { get; } = new();
 
-    public static async Task<AdWorld> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? userId = Player)
+    /// <param name="pin">With it, the network runs over https with a certificate of its own, and the SDK pins this key (the certificate's own for <see cref="OwnPin"/>).</param>
+    public static async Task<AdWorld> StartAsync(IReadOnlyDictionary<string, string?>? settings = null, string? userId = Player, string? pin = null)
     {
         Debug.ConsoleEnabled = false;
         var host = new HeadlessHost(540, 960);
@@ -45,15 +47,34 @@ internal sealed class AdWorld : IAsyncDisposable
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) all[key] = value;
         var dir = Directory.CreateTempSubdirectory("lettrix-adnet-sdk-").FullName;
+        if (pin is not null)
+        {
+            var (file, certificatePin) = Certificate(dir);
+            all["Kestrel:Certificates:Default:Path"] = file;
+            if (pin == OwnPin) pin = certificatePin;
+        }
         var network = await AdNetworkHost.StartAsync(new AdNetworkHostOptions
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = pin is null ? "http://127.0.0.1:0" : "https://127.0.0.1:0",
             DataDirectory = dir,
             TimeProvider = new GameClock(host.Clock, new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero)),
             Settings = all,
             MinimumLogLevel = LogLevel.Warning,
         });
-        return new AdWorld(host, network, dir, userId);
+        return new AdWorld(host, network, dir, userId, pin);
+    }
+
+    public const string OwnPin = "the certificate's own";
+
+    /// <summary>A self-signed certificate for the network, as a file Kestrel loads, and the pin of its key.</summary>
+    private static (string File, string Pin) Certificate(string dir)
+    {
+        using var rsa = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", rsa, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        var file = Path.Combine(dir, "adnet.pfx");
+        File.WriteAllBytes(file, certificate.Export(X509ContentType.Pkcs12));
+        return (file, Convert.ToHexStringLower(certificate.GetPublicKey()));
     }
 
     /// <summary>Records every event of the ad, with the thread it came on.</summary>
