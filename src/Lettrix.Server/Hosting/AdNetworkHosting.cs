@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Lettrix.Server.Hosting;
 
@@ -22,7 +23,7 @@ internal static class AdNetworkHosting
             settings,
             sp.GetRequiredService<RemoteKeySets>(),
             sp.GetRequiredService<TimeProvider>(),
-            sp.GetRequiredService<Microsoft.Extensions.Logging.ILogger<AdReceiptVerifier>>(),
+            sp.GetRequiredService<ILogger<AdReceiptVerifier>>(),
             sp.GetService<AdNetworkService>()));
         return services;
     }

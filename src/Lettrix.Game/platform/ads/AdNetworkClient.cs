@@ -127,7 +127,7 @@ internal sealed class AdNetworkClient : IDisposable
             Debug.LogDebug($"Ad network {path} -> {(int)reply.StatusCode} ({code})");
             return (null, new AdError(code, message ?? $"The ad network answered {(int)reply.StatusCode}."));
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
         {
             Debug.LogDebug($"Ad network {path} unreachable: {e.GetType().Name}");
             return (null, new AdError(AdError.NetworkError, "The ad network could not be reached."));
