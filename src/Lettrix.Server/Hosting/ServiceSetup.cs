@@ -63,7 +63,8 @@ internal static class ServiceSetup
         if (LocalIdentityProvider.LoadKey(configuration, dataDirectory) is { } localKey)
             services.AddSingleton(sp => new LocalIdentityProvider(localKey, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<ProviderTokenVerifier>();
-        services.AddHttpClient("identity", client => client.Timeout = TimeSpan.FromSeconds(10));
+        services.AddSingleton<RemoteKeySets>();
+        services.AddHttpClient(RemoteKeySets.ClientName, client => client.Timeout = TimeSpan.FromSeconds(10));
         return services;
     }
 
