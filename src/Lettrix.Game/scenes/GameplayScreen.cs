@@ -76,7 +76,7 @@ public sealed class GameplayScreen : Component
         {
             new GameObject("Sky")
             {
-                Rect = UiKit.Fill(),
+                Rect = UiKit.Window(),
                 Components = { new Image { Color = p.BackgroundTop, GradientColor = p.BackgroundBottom, Gradient = GradientDirection.Vertical, RaycastTarget = false } },
             },
         },
@@ -552,7 +552,7 @@ public sealed class GameplayScreen : Component
         var loader = new GameObject("Loader", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             Components = { new Image { Color = p.Overlay.WithAlpha(0.35f) }, new LoaderDots { dots = dots } },
             Children = { row },
         };

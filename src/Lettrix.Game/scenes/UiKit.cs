@@ -23,6 +23,15 @@ internal static class UiKit
         SizeDelta = new Vector2(-inset * 2, -inset * 2),
     };
 
+    /// <summary>The whole window, also past the sides of the canvas's phone column: backdrops and dims.</summary>
+    public static RectTransform Window() => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.One,
+        SizeDelta = Vector2.Zero,
+        AnchorToWindow = true,
+    };
+
     public static Text Label(string value, float size, Color color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) => new()
     {
         Value = value,
@@ -126,7 +135,7 @@ internal static class UiKit
         return new GameObject(name)
         {
             Active = false,
-            Rect = Fill(),
+            Rect = Window(),
             // The backdrop catches every press, so nothing under a popup reacts.
             Components = { new Image { Color = p.Overlay }, popup },
             Children = { card },

@@ -424,7 +424,7 @@ public sealed class MessagePopupsView
         return new GameObject("LoaderScreen", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             // The dim catches every press, so nothing reacts while a call is out.
             Components = { new Image { Color = p.Overlay.WithAlpha(0.35f) } },
             Children = { pill },
@@ -456,7 +456,7 @@ public sealed class MessagePopupsView
         var tutorial = new GameObject("TutorialScreen", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             Components = { new Image { Color = p.Overlay } },
             Children = { card },
         };
