@@ -434,7 +434,8 @@ public sealed class ResultScreenTests : IDisposable
     {
         var p = GameplayPalette.Day;
         var strip = CategoryPickerView.BuildReplayStrip(p, new Vector2(880, 330), out var replay);
-        var popupRoot = LevelObjectiveView.Build(p, out var popup, out _);
+        var objective = LevelObjectiveView.Build(p);
+        var (popupRoot, popup) = (objective.Root, objective.Popup);
         var w = World(world => world.Host.Scene.Add(new GameObject("Popups", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { popupRoot } }), strip);
         GameObject.Destroy(w.Objective);
         w.Step();
