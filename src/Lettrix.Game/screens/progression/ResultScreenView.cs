@@ -36,7 +36,7 @@ public sealed class ResultScreenView
     public required Text LevelText { get; init; }
     public required Text XpEarnedText { get; init; }
     public required Text CoinsEarnedText { get; init; }
-    /// <summary>The panel's backdrop under the scenery, painted like the dashboard's.</summary>
+    /// <summary>The panel's backdrop under the scenery and its ground; it catches every press.</summary>
     public required Image Background { get; init; }
     /// <summary>The result card: the screen's popup-like background, which the theme palette paints.</summary>
     public required Image Card { get; init; }
@@ -89,12 +89,13 @@ public sealed class ResultScreenView
             // The backdrop catches every press, so the board under the panel never reacts.
             Components =
             {
-                (background = new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom)),
+                (background = new Image().Paint(color: HazeColour(p))),
                 s.mover, popup, s.animator, s,
             },
             Children =
             {
                 SceneryArt.Build(p.Values, LightPositions),
+                Ground(p),
                 new GameObject("Column")
                 {
                     Rect = UiKit.Fill(),
@@ -565,6 +566,18 @@ public sealed class ResultScreenView
         return go;
     }
 
+    // ---- the backdrop ----------------------------------------------------------------------------
+
+    /// <summary>The colour the scenery's haze melts into.</summary>
+    private static Paint HazeColour(GameplayPalette p) => new(static t => t.Background, p.Values);
+
+    /// <summary>The ground from the scenery's foot down: it starts in the haze's colour, so no seam shows.</summary>
+    private static GameObject Ground(GameplayPalette p) => new("Ground")
+    {
+        Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(0, -SceneryArt.Height) },
+        Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: HazeColour(p), gradient: p.BackgroundBottom) },
+    };
+
     // ---- widgets -------------------------------------------------------------------------------
 
     /// <summary>A button that tints and shrinks its face when pressed; <see cref="IconButton"/> gives it the face.</summary>
@@ -666,10 +679,11 @@ public sealed class ResultScreenView
         {
             Active = false,
             Rect = UiKit.Fill(),
-            Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom), s.replayMover },
+            Components = { new Image().Paint(color: HazeColour(p)), s.replayMover },
             Children =
             {
                 SceneryArt.Build(p.Values, LightPositions),
+                Ground(p),
                 new GameObject("Card")
                 {
                     Rect = UiKit.At(Centre, Vector2.Zero, new Vector2(CardWidth, 0)),
