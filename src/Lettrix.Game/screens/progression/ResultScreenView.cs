@@ -94,8 +94,9 @@ public sealed class ResultScreenView
             },
             Children =
             {
-                SceneryArt.Build(p.Values, LightPositions),
+                // Under the scenery, whose haze reaches a little below its foot.
                 Ground(p),
+                SceneryArt.Build(p.Values, LightPositions),
                 new GameObject("Column")
                 {
                     Rect = UiKit.Fill(),
@@ -682,8 +683,9 @@ public sealed class ResultScreenView
             Components = { new Image().Paint(color: HazeColour(p)), s.replayMover },
             Children =
             {
-                SceneryArt.Build(p.Values, LightPositions),
+                // Under the scenery, whose haze reaches a little below its foot.
                 Ground(p),
+                SceneryArt.Build(p.Values, LightPositions),
                 new GameObject("Card")
                 {
                     Rect = UiKit.At(Centre, Vector2.Zero, new Vector2(CardWidth, 0)),

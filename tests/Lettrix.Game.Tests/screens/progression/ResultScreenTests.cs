@@ -621,6 +621,24 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(ResultScreenView.TotalXpCaption, Caption(Screen.xpContainer));
     }
 
+    [Fact]
+    public void The_scenery_behind_the_screen_and_the_chooser_follows_the_theme()
+    {
+        var sceneries = _w.View.Root.GetComponentsInChildren<SceneryLook>(includeInactive: true);
+        Assert.Equal(2, sceneries.Count);
+        Assert.All(sceneries, look => Assert.Same(SceneryArt.Sky(ThemePalette.Day), look.sky!.Sprite));
+
+        ThemeRepaint.Tree(_w.View.Root, ThemePalette.Night);
+
+        Assert.All(sceneries, look =>
+        {
+            Assert.Same(SceneryArt.Sky(ThemePalette.Night), look.sky!.Sprite);
+            Assert.Same(SceneryArt.Light(ThemePalette.Night), look.light!.Sprite);
+            Assert.Equal(look.lightPositions[(int)Theme.Night], look.light.RectTransform.AnchoredPosition);
+            Assert.Equal([.. Enumerable.Range(0, 4).Select(i => SceneryArt.Hills(ThemePalette.Night, i))], look.hills.Select(h => h.Sprite));
+        });
+    }
+
     // ---- wiring -------------------------------------------------------------------------------------
 
     [Fact]
