@@ -81,9 +81,9 @@ public sealed class MainScene : Component
         result.UseThemes(themes);
         main.result = result;
 
-        var objectiveRoot = LevelObjectiveView.Build(p, out var objective, out var objectiveSlide);
-        main.objective = objective;
-        main.objectivePopup = objectiveSlide;
+        var objective = LevelObjectiveView.Build(p);
+        main.objective = objective.Popup;
+        main.objectivePopup = objective.Slide;
 
         var splash = SplashView.Build(p);
         main.splash = splash;
@@ -127,7 +127,7 @@ public sealed class MainScene : Component
             NoInternetPopup = messages.NoInternet,
             ProfilePanel = panels.ProfilePopup,
             SettingsPopup = panels.SettingsPopup,
-            LevelObjectivePopup = objectiveSlide,
+            LevelObjectivePopup = objective.Slide,
             GotPrizePanel = messages.PrizePanel,
             SimpleAlertPanel = messages.SimpleAlert,
             SuccessPopup = messages.Success,
@@ -239,7 +239,7 @@ public sealed class MainScene : Component
         scene.Add(gameplayRoot);
         scene.Add(dashboard.Root);
         scene.Add(result.Root);
-        scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objectiveRoot } });
+        scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
         scene.Add(panels.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);

@@ -6,9 +6,8 @@ using Lettrix.Game.Scenes;
 namespace Lettrix.Game.Screens.Progression;
 
 /// <summary>
-/// The category screens as scene trees: the dashboard's strip of category cards (picture, name,
-/// best stars), the result screen's replay strip of the same cards, and the level objective popup
-/// with its objective sentence, four bars and three info bubbles.
+/// The category strips as scene trees: the dashboard's strip of category cards (picture, name,
+/// best stars) and the result screen's replay strip of the same cards.
 /// </summary>
 public static class CategoryPickerView
 {
@@ -59,60 +58,94 @@ public static class CategoryPickerView
         };
     }
 
-    /// <summary>One category card: the strips copy it once per category.</summary>
+    /// <summary>
+    /// One category card, stacking the picture (with the loader and the initial over it), the name
+    /// and the best stars; the strips copy it once per category.
+    /// </summary>
     public static GameObject CardTemplate(GameplayPalette p)
     {
         ArgumentNullException.ThrowIfNull(p);
         var card = UiKit.Card(p.Card, 36, p.CardShadow, 26, -8);
         card.RaycastTarget = true;
         var ring = new Image { Color = Color.Clear, CornerRadius = 40, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.Accent);
-        var picture = new Image { Color = Color.White, CornerRadius = 28, PreserveAspect = true, RaycastTarget = false };
         var name = UiKit.Label("", 30, p.Ink, bold: true);
         name.BestFit = true;
         name.MinSize = 18;
         name.MaxSize = 30;
         var filled = new Image?[3];
         var empty = new Image?[3];
-        var stars = new GameObject("Stars") { Rect = UiKit.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(140, 40), new Vector2(0.5f, 0)) };
+        var stars = new GameObject("Stars", ui: true)
+        {
+            Components =
+            {
+                new LayoutElement { PreferredWidth = 140, PreferredHeight = 44 },
+                new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+            },
+        };
         for (var i = 0; i < 3; i++)
         {
-            var at = UiKit.At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 44, i == 1 ? 6 : 0), new Vector2(38, 38));
-            var e = ProgressionArt.StarImage(ProgressionArt.EmptyStar);
-            var f = ProgressionArt.StarImage(ProgressionArt.Star);
-            empty[i] = e;
-            filled[i] = f;
-            stars.Children.Add(new GameObject("Empty Star " + (i + 1)) { Rect = at, Components = { e } });
-            stars.Children.Add(new GameObject("Star " + (i + 1)) { Rect = UiKit.At(at.AnchorMin, at.AnchoredPosition, at.SizeDelta), Components = { f } });
+            stars.Children.Add(new GameObject("Star Slot " + (i + 1), ui: true)
+            {
+                Components = { new LayoutElement { PreferredWidth = 38, PreferredHeight = 38 } },
+                Children =
+                {
+                    new GameObject("Empty Star " + (i + 1)) { Rect = StarPlace(i), Components = { (empty[i] = ProgressionArt.StarImage(ProgressionArt.EmptyStar)) } },
+                    new GameObject("Star " + (i + 1)) { Rect = StarPlace(i), Components = { (filled[i] = ProgressionArt.StarImage(ProgressionArt.Star)) } },
+                },
+            });
         }
-        var loader = new GameObject("Loader")
-        {
-            Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(116, 116)),
-            Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.InkSoft.WithAlpha(0.5f)) },
-        };
-        var initial = UiKit.Label("", 84, Color.White, bold: true);
-        var pictureObject = new GameObject("Picture")
-        {
-            Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 140), new Vector2(0.5f, 1)),
-            Components = { picture },
-            Children = { new GameObject("Initial") { Active = false, Rect = UiKit.Fill(), Components = { initial } } },
-        };
+        Image picture;
+        Text initial;
+        GameObject loader;
         var toggle = new Toggle { TargetGraphic = card, Graphic = ring };
-        var index = new CatIndex { myToggle = toggle, itemImage = picture, itemName = name, loader = loader, filledStars = filled, emptyStars = empty, background = card, initial = initial };
         var template = new GameObject("Category", ui: true)
         {
             Tag = "BG",
             Rect = new RectTransform { SizeDelta = CardSize },
-            Components = { card, new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y, Label = name }, toggle, index },
+            Components =
+            {
+                card,
+                new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y, Label = name },
+                new VerticalLayoutGroup { Padding = new RectOffset(10, 10, 20, 20), Spacing = 8, ChildAlignment = TextAnchor.UpperCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+                toggle,
+            },
             Children =
             {
-                new GameObject("Ring") { Rect = UiKit.Fill(-4), Components = { ring } },
-                pictureObject,
-                loader,
-                new GameObject("Name") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), AnchoredPosition = new Vector2(0, 70), SizeDelta = new Vector2(-20, 42) }, Components = { name } },
+                new GameObject("Ring") { Rect = UiKit.Fill(-4), Components = { ring, new LayoutElement { IgnoreLayout = true } } },
+                // The picture hides while it loads; its place keeps the loader there.
+                new GameObject("Picture Place", ui: true)
+                {
+                    Components = { new LayoutElement { PreferredWidth = 150, PreferredHeight = 140 } },
+                    Children =
+                    {
+                        new GameObject("Picture")
+                        {
+                            Rect = UiKit.Fill(),
+                            Components = { (picture = new Image { Color = Color.White, CornerRadius = 28, PreserveAspect = true, RaycastTarget = false }) },
+                            Children = { new GameObject("Initial", ui: true) { Active = false, Rect = UiKit.Fill(), Components = { (initial = UiKit.Label("", 84, Color.White, bold: true)) } } },
+                        },
+                        (loader = new GameObject("Loader")
+                        {
+                            Rect = UiKit.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 116)),
+                            Components = { new Image { Color = Color.Clear, Shape = ImageShape.Ellipse, OutlineWidth = 8, RaycastTarget = false }.Paint(outline: p.InkSoft.WithAlpha(0.5f)) },
+                        }),
+                    },
+                },
+                new GameObject("Name", ui: true) { Components = { name, new LayoutElement { PreferredWidth = CardSize.X - 20, PreferredHeight = 42 } } },
                 stars,
             },
         };
+        template.AddComponent(new CatIndex { myToggle = toggle, itemImage = picture, itemName = name, loader = loader, filledStars = filled, emptyStars = empty, background = card, initial = initial });
         template.SetActive(false);
         return template;
     }
+
+    /// <summary>A star over its slot; the middle one stands a little higher than the other two.</summary>
+    private static RectTransform StarPlace(int index) => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.One,
+        SizeDelta = Vector2.Zero,
+        AnchoredPosition = index == 1 ? new Vector2(0, 6) : Vector2.Zero,
+    };
 }

@@ -74,8 +74,8 @@ public sealed class LevelObjectivePopup : Component
 
         Set(xpCount, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Math.Min(currentPlayedXp, totalXpRequired), totalXpRequired));
         Set(catCount, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", playedTowards, totalCatRequired));
-        Set(coinsPercentage, string.Format(CultureInfo.InvariantCulture, "{0} %", (int)MathF.Round(coinsPrctFill * 100)));
-        Set(xpPercentage, string.Format(CultureInfo.InvariantCulture, "{0} %", (int)MathF.Round(xpPrctFill * 100)));
+        Set(coinsPercentage, Percent(coinsPrctFill));
+        Set(xpPercentage, Percent(xpPrctFill));
 
         Rebind(playBtn, playCallback);
         Rebind(closeBtn, closeCallback);
@@ -128,6 +128,9 @@ public sealed class LevelObjectivePopup : Component
             yield return null;
         }
     }
+
+    /// <summary>A share as a whole percentage, the sign against the number: "50%".</summary>
+    private static string Percent(float share) => string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(share * 100));
 
     private static float Ratio(int part, int whole, float whenNone = 1) => whole > 0 ? part / (float)whole : whenNone;
 

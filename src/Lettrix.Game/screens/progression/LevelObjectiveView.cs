@@ -6,134 +6,180 @@ using Lettrix.Game.Scenes;
 namespace Lettrix.Game.Screens.Progression;
 
 /// <summary>
-/// The level objective popup as a scene tree: title, first-time or played badge, the objective
-/// sentence, four labelled bars with their counters, three info bubbles, and Play and Close.
-/// It slides up from below like the other popups.
+/// The level objective popup as a scene tree: a card stacking the title (with the objective's
+/// info button), the first-time or played badge, the objective sentence, four labelled bars of
+/// one width with their counters and info buttons, and Close and Play. The card takes its height
+/// from what it shows, so a hidden badge or note leaves no gap; each info bubble opens over the
+/// rows above the one it explains. It slides up from below like the other popups.
 /// </summary>
-public static class LevelObjectiveView
+public sealed class LevelObjectiveView
 {
-    public static GameObject Build(GameplayPalette p, out LevelObjectivePopup popup, out SlidePopup slide)
+    /// <summary>The backdrop with the card; it starts hidden.</summary>
+    public required GameObject Root { get; init; }
+    public required LevelObjectivePopup Popup { get; init; }
+    public required SlidePopup Slide { get; init; }
+
+    private const float CardWidth = 912;
+    private const float RowHeight = 64;
+    private static readonly Vector2 Right = new(1, 0.5f);
+
+    public static LevelObjectiveView Build(GameplayPalette p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        var root = UiKit.Popup("Level Objective", new Vector2(480, 760), p, out var card, out slide);
-        var top = new Vector2(0.5f, 1);
-
-        var title = UiKit.Label("Level 1", 40, p.Ink, bold: true);
-        var objective = UiKit.Label("", 22, p.Ink);
-        objective.Wrap = true;
-        objective.RichText = true;
-        var firstTime = Badge("First Time", "New level", p.Accent, p.OnAccent, new Vector2(0, -92));
-        var played = Badge("Played", "Replay for more", p.ButtonSoft, p.Ink, new Vector2(0, -92));
-        var objectiveTip = Bubble("Objective Tip", p, new Vector2(0, -150), out var objectiveTipText);
-        var info = UiKit.Button("Info", "i", top, new Vector2(190, -40), new Vector2(48, 48), p.ButtonSoft, p.Ink, p.CardShadow, () => Flip(objectiveTip));
-        var earnMore = new GameObject("Earn More XP") { Rect = UiKit.At(top, new Vector2(0, -300), new Vector2(420, 30)), Components = { UiKit.Label("Objective done! Earn more XP and gems.", 18, p.Right, bold: true) } };
-
-        var xpBar = Bar("XP Objective", "XP to unlock the next level", p, new Vector2(0, -340), out var xpFill, out var xpCountText, null, out _);
-        var catBar = Bar("Category Objective", "Categories to play", p, new Vector2(0, -410), out var catFill, out var catCountText, null, out _);
-        var coinBar = Bar("Gems", "Gems of this level", p, new Vector2(0, -480), out var coinFill, out var coinText, "Gems Tip", out var coinTip);
-        var xpMaxBar = Bar("Level XP", "XP of this level", p, new Vector2(0, -550), out var xpMaxFill, out var xpText, "XP Tip", out var xpTip);
-
-        var close = UiKit.Button("Close", "Close", new Vector2(0.5f, 0), new Vector2(-110, 60), new Vector2(190, 72), p.ButtonSoft, p.Ink, p.CardShadow);
-        var play = UiKit.Button("Play", "Play", new Vector2(0.5f, 0), new Vector2(110, 60), new Vector2(190, 72), p.Accent, p.OnAccent, p.CardShadow);
-
-        popup = new LevelObjectivePopup
+        var root = UiKit.Popup("Level Objective", new Vector2(CardWidth, 0), p, out var card, out var slide);
+        var close = UiKit.Button("Close", "Close", Vector2.Zero, Vector2.Zero, new Vector2(360, 136), p.ButtonSoft, p.Ink, p.CardShadow);
+        var play = UiKit.Button("Play", "Play", Vector2.Zero, Vector2.Zero, new Vector2(360, 136), p.Accent, p.OnAccent, p.CardShadow);
+        var popup = new LevelObjectivePopup { fallbackColor = p.Accent.Value, closeBtn = close.GetComponent<Button>(), playBtn = play.GetComponent<Button>() };
+        // One bubble at a time: opening one closes the others.
+        void Flip(GameObject? bubble)
         {
-            levelText = title,
-            yourObjText = objective,
-            xpCount = xpCountText,
-            catCount = catCountText,
-            coinsPercentage = coinText,
-            xpPercentage = xpText,
-            tooltipText = objectiveTipText,
-            coinToolText = coinTip.text,
-            xpToolText = xpTip.text,
-            xpCountFill = xpFill,
-            catCountFill = catFill,
-            coinsFill = coinFill,
-            xpFill = xpMaxFill,
-            objFirstTime = firstTime,
-            objPlayed = played,
-            infoButton = info,
-            toolTip = objectiveTip,
-            coinToolTip = coinTip.bubble,
-            xpToolTip = xpTip.bubble,
-            earnMoreXPText = earnMore,
-            playBtn = play.GetComponent<Button>(),
-            closeBtn = close.GetComponent<Button>(),
-        };
+            if (bubble == null) return;
+            var open = !bubble.ActiveSelf;
+            foreach (var b in new[] { popup.toolTip, popup.coinToolTip, popup.xpToolTip }) b?.SetActive(false);
+            bubble.SetActive(open);
+        }
+
+        card.AddComponent(new VerticalLayoutGroup
+        {
+            Padding = new RectOffset(56, 56, 56, 60), Spacing = 28, ChildAlignment = TextAnchor.UpperCenter,
+            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+        });
+        card.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         card.AddComponent(popup);
-        // Laid out on a phone-sized grid, shown at the canvas's scale.
-        card.Transform.LocalScale = new Vector3(1.9f, 1.9f, 1);
-        popup.fallbackColor = p.Accent.Value;
-        card.Children.Add(new GameObject("Title") { Rect = UiKit.At(top, new Vector2(0, -40), new Vector2(320, 56)), Components = { title } });
-        card.Children.Add(info);
-        card.Children.Add(firstTime);
-        card.Children.Add(played);
-        card.Children.Add(new GameObject("Objective") { Rect = UiKit.At(top, new Vector2(0, -200), new Vector2(420, 120)), Components = { objective } });
-        card.Children.Add(earnMore);
-        card.Children.Add(xpBar);
-        card.Children.Add(catBar);
-        card.Children.Add(coinBar);
-        card.Children.Add(xpMaxBar);
-        card.Children.Add(close);
-        card.Children.Add(play);
-        // The bubbles go last, so they lie over the bars.
-        card.Children.Add(objectiveTip);
-        card.Children.Add(coinTip.bubble);
-        card.Children.Add(xpTip.bubble);
-        return root;
+        GameObject[] rows =
+        [
+            new GameObject("Title", ui: true)
+            {
+                Components = { new LayoutElement { PreferredHeight = 100, FlexibleWidth = 1 } },
+                Children =
+                {
+                    new GameObject("Text") { Rect = UiKit.Fill(), Components = { (popup.levelText = UiKit.Label("Level 1", 76, p.Ink, bold: true)) } },
+                    (popup.infoButton = InfoButton(90, p, () => Flip(popup.toolTip), anchor: Right)),
+                },
+            },
+            (popup.objFirstTime = Badge("First Time", "New level", p.Accent, p.OnAccent)),
+            (popup.objPlayed = Badge("Played", "Replay for more", p.ButtonSoft, p.Ink)),
+            new GameObject("Objective", ui: true)
+            {
+                Components = { (popup.yourObjText = Sentence(p)), new LayoutElement { FlexibleWidth = 1 } },
+                // Over the sentence from its foot, reaching up over the badge when it needs more room.
+                Children = { (popup.toolTip = Bubble("Objective Tip", p, popup.tooltipText = BubbleText(p), standsOn: 0)) },
+            },
+            (popup.earnMoreXPText = new GameObject("Earn More XP", ui: true)
+            {
+                Components = { UiKit.Label("Objective done! Earn more XP and gems.", 34, p.Ink, bold: true), new LayoutElement { PreferredHeight = 48, FlexibleWidth = 1 } },
+            }),
+            Bar("XP Objective", "XP to unlock the next level", p, popup.xpCountFill = BarFill(p), popup.xpCount = Counter(p)),
+            Bar("Category Objective", "Categories to play", p, popup.catCountFill = BarFill(p), popup.catCount = Counter(p)),
+            Bar("Gems", "Gems of this level", p, popup.coinsFill = BarFill(p), popup.coinsPercentage = Counter(p),
+                popup.coinToolTip = Bubble("Gems Tip", p, popup.coinToolText = BubbleText(p)), Flip),
+            Bar("Level XP", "XP of this level", p, popup.xpFill = BarFill(p), popup.xpPercentage = Counter(p),
+                popup.xpToolTip = Bubble("XP Tip", p, popup.xpToolText = BubbleText(p)), Flip),
+            new GameObject("Buttons", ui: true)
+            {
+                Components =
+                {
+                    new HorizontalLayoutGroup
+                    {
+                        Spacing = 40, ChildAlignment = TextAnchor.MiddleCenter,
+                        ChildControlWidth = false, ChildControlHeight = false, ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+                    },
+                },
+                Children = { close, play },
+            },
+        ];
+        foreach (var row in rows) card.Children.Add(row);
+        return new LevelObjectiveView { Root = root, Popup = popup, Slide = slide };
     }
 
-    private static void Flip(GameObject bubble) => bubble.SetActive(!bubble.ActiveSelf);
-
-    private static GameObject Badge(string name, string label, Paint face, Paint ink, Vector2 at) => new(name)
+    private static Text Sentence(GameplayPalette p)
     {
-        Rect = UiKit.At(new Vector2(0.5f, 1), at, new Vector2(200, 38)),
-        Components = { UiKit.Shape(face, 19) },
-        Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label(label, 18, ink, bold: true) } } },
+        var text = UiKit.Label("", 42, p.Ink);
+        text.Wrap = true;
+        text.RichText = true;
+        return text;
+    }
+
+    private static GameObject Badge(string name, string label, Paint face, Paint ink) => new(name, ui: true)
+    {
+        Components = { UiKit.Shape(face, 36), new LayoutElement { PreferredWidth = 380, PreferredHeight = 72 } },
+        Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label(label, 34, ink, bold: true) } } },
     };
 
-    private static GameObject Bubble(string name, GameplayPalette p, Vector2 at, out Text text)
+    /// <summary>A round "i" button: a cell of a row, or, where no row lays it out, at <paramref name="anchor"/>.</summary>
+    private static GameObject InfoButton(float size, GameplayPalette p, Action onClick, Vector2 anchor = default)
     {
-        text = UiKit.Label("", 17, p.OnAccent);
-        text.Wrap = true;
-        var bubble = new GameObject(name)
-        {
-            Rect = UiKit.At(new Vector2(0.5f, 1), at, new Vector2(380, 110)),
-            Components = { UiKit.Card(p.AccentDark, 20, p.CardShadow, 16, -6) },
-            Children = { new GameObject("Text") { Rect = UiKit.Fill(12), Components = { text } } },
-        };
-        bubble.SetActive(false);
-        return bubble;
+        var button = UiKit.Button("Info", "i", anchor, Vector2.Zero, new Vector2(size, size), p.ButtonSoft, p.Ink, p.CardShadow, onClick);
+        button.AddComponent(new LayoutElement { PreferredWidth = size, PreferredHeight = size });
+        return button;
     }
 
-    /// <summary>A labelled bar: caption, rounded track, fill, counter on the right and (optionally) an info button with its bubble.</summary>
-    private static GameObject Bar(string name, string caption, GameplayPalette p, Vector2 at, out Image fill, out Text counter, string? tipName, out (GameObject bubble, Text text) tip)
+    private static Text BubbleText(GameplayPalette p)
     {
-        fill = new Image { CornerRadius = 11, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false }.Paint(color: p.Accent);
-        counter = UiKit.Label("0 / 0", 18, p.Ink, bold: true, TextAnchor.MiddleRight);
-        var bar = new GameObject(name)
+        var text = UiKit.Label("", 32, p.OnAccent);
+        text.Wrap = true;
+        return text;
+    }
+
+    /// <summary>
+    /// An info bubble, hidden: as wide as the row it is put on and as tall as its text, standing on
+    /// the row's foot (<paramref name="standsOn"/> 0) or top (1) and reaching up, over the rows before it.
+    /// </summary>
+    private static GameObject Bubble(string name, GameplayPalette p, Text text, float standsOn = 1) => new(name, ui: true)
+    {
+        Active = false,
+        Rect = new RectTransform { AnchorMin = new Vector2(0, standsOn), AnchorMax = new Vector2(1, standsOn), Pivot = new Vector2(0.5f, 0), SizeDelta = Vector2.Zero },
+        Components =
         {
-            Rect = UiKit.At(new Vector2(0.5f, 1), at, new Vector2(420, 60)),
+            UiKit.Card(p.AccentDark, 36, p.CardShadow, 16, -6),
+            new LayoutElement { IgnoreLayout = true },
+            new VerticalLayoutGroup { Padding = RectOffset.All(24) },
+            new ContentSizeFitter { VerticalFit = FitMode.PreferredSize },
+        },
+        Children = { new GameObject("Text", ui: true) { Components = { text } } },
+    };
+
+    private static Image BarFill(GameplayPalette p) =>
+        new Image { CornerRadius = 20, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false }.Paint(color: p.Accent);
+
+    private static Text Counter(GameplayPalette p) => UiKit.Label("0 / 0", 34, p.Ink, bold: true, TextAnchor.MiddleRight);
+
+    /// <summary>
+    /// A labelled bar across the card: the caption, the info button of its <paramref name="tip"/>, the
+    /// counter on the right, and under them the rounded track with its fill. The bubble stands on
+    /// the bar and covers the bars above it.
+    /// </summary>
+    private static GameObject Bar(string name, string caption, GameplayPalette p, Image fill, Text counter, GameObject? tip = null, Action<GameObject?>? flip = null)
+    {
+        var captionRow = new GameObject("Caption", ui: true)
+        {
+            Components =
+            {
+                new LayoutElement { PreferredHeight = RowHeight },
+                new HorizontalLayoutGroup { Spacing = 16, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false },
+            },
+            Children = { new GameObject("Text", ui: true) { Components = { UiKit.Label(caption, 32, p.InkSoft, align: TextAnchor.MiddleLeft), new LayoutElement { FlexibleWidth = 1 } } } },
+        };
+        if (tip != null) captionRow.Children.Add(InfoButton(RowHeight, p, () => flip?.Invoke(tip)));
+        captionRow.Children.Add(new GameObject("Counter", ui: true) { Components = { counter } });
+        var bar = new GameObject(name, ui: true)
+        {
+            Components =
+            {
+                new LayoutElement { FlexibleWidth = 1 },
+                new VerticalLayoutGroup { Spacing = 12, ChildForceExpandHeight = false },
+            },
             Children =
             {
-                new GameObject("Caption") { Rect = UiKit.At(new Vector2(0, 1), Vector2.Zero, new Vector2(300, 26), new Vector2(0, 1)), Components = { UiKit.Label(caption, 17, p.InkSoft, align: TextAnchor.MiddleLeft) } },
-                new GameObject("Counter") { Rect = UiKit.At(new Vector2(1, 1), new Vector2(tipName == null ? 0 : -40, 0), new Vector2(120, 26), new Vector2(1, 1)), Components = { counter } },
-                new GameObject("Track")
+                captionRow,
+                new GameObject("Track", ui: true)
                 {
-                    Rect = UiKit.At(new Vector2(0, 0), new Vector2(0, 4), new Vector2(tipName == null ? 420 : 380, 22), new Vector2(0, 0)),
-                    Components = { UiKit.Shape(p.CardSoft, 11) },
+                    Components = { UiKit.Shape(p.CardSoft, 20), new LayoutElement { PreferredHeight = 40 } },
                     Children = { new GameObject("Fill") { Rect = UiKit.Fill(), Components = { fill } } },
                 },
             },
         };
-        tip = default;
-        if (tipName != null)
-        {
-            var bubble = Bubble(tipName, p, at + new Vector2(0, 110), out var text);
-            tip = (bubble, text);
-            bar.Children.Add(UiKit.Button("Info", "i", new Vector2(1, 0), new Vector2(0, 2), new Vector2(34, 34), p.ButtonSoft, p.Ink, p.CardShadow, () => Flip(bubble)));
-        }
+        if (tip != null) bar.Children.Add(tip);
         return bar;
     }
 }

@@ -7,17 +7,22 @@ using Lettrix.Game.Shell;
 namespace Lettrix.Game.Screens.Progression;
 
 /// <summary>
-/// The result screen as a scene tree: a full-screen panel that slides up over the board with the
-/// level, the wallet, a card holding the three stars, the gems won, the XP bar, the time with the
-/// record badge, the earlier best and the Replay / Next / Home buttons, the double-gems offer
-/// under it, and confetti; beside it the floating "+N" texts and the category chooser.
-/// <see cref="Build"/> makes the tree and hands back the <see cref="ResultScreen"/> that drives
-/// it; this object keeps the parts the text manager and the theme palette paint.
+/// The result screen as a scene tree: a full-screen panel that slides up over the board, with the
+/// dashboard's scenery behind a column of the level and the wallet, a card stacking the three
+/// stars, the gems won, the XP bar, the time with the record badge, the earlier best and the
+/// Replay / Next / Home buttons, and the double-gems offer under it; confetti; beside it the
+/// floating "+N" gems and the category chooser. Rows are stacked by layout groups, so a row that
+/// is hidden leaves no gap. <see cref="Build"/> makes the tree and hands back the
+/// <see cref="ResultScreen"/> that drives it; this object keeps the parts the text manager and
+/// the theme palette paint.
 /// </summary>
 public sealed class ResultScreenView
 {
     public const string PanelName = "GameOverPanel";
     public const string ChooserName = "ChooseCategory";
+    /// <summary>What the two XP figures are: this level's progress towards the next, and the player's total.</summary>
+    public const string LevelXpCaption = "To next level";
+    public const string TotalXpCaption = "Total";
 
     /// <summary>The whole tree: its own canvas, above the gameplay screen and below its popups.</summary>
     public required GameObject Root { get; init; }
@@ -31,17 +36,21 @@ public sealed class ResultScreenView
     public required Text LevelText { get; init; }
     public required Text XpEarnedText { get; init; }
     public required Text CoinsEarnedText { get; init; }
+    /// <summary>The panel's backdrop under the scenery and its ground; it catches every press.</summary>
     public required Image Background { get; init; }
+    /// <summary>The result card: the screen's popup-like background, which the theme palette paints.</summary>
+    public required Image Card { get; init; }
     public required Image WalletPill { get; init; }
     public required Image ChooserCard { get; init; }
     public required Image ChooserSeparator { get; init; }
 
+    private const float CardWidth = 960;
+    /// <summary>The sun or moon rises between the level and the wallet, behind the card; the Sunset sun lower.</summary>
+    private static readonly Vector2[] LightPositions = [new(0, -210), new(0, -290), new(0, -210)];
     private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
     private static readonly Color RecordGold = ThemePalette.Art.RecordTop;
     private static readonly Color RecordGoldDark = ThemePalette.Art.RecordBottom;
@@ -59,49 +68,134 @@ public sealed class ResultScreenView
             disabledColor = p.InkSoft.WithAlpha(0.55f),
             buttonShadowColor = p.CardShadow,
             palette = p.Values,
+            // The gems ride up to the wallet in the panel's top right corner (FloatingGems).
             redAmtPos = new Vector2(-165, -176),
             addAmtPos = new Vector2(-165, -330),
-            redXPAmtPos = new Vector2(336, 112),
-            addXPAmtPos = new Vector2(336, -40),
+            // The XP drops into the total's pill, from above it.
+            redXPAmtPos = Vector2.Zero,
+            addXPAmtPos = new Vector2(0, 150),
         };
-
-        var background = new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom);
-        var level = UiKit.Label("Level 1", 64, p.Ink, bold: true);
-        var wallet = Wallet(p, s, out var walletPill);
-        var card = ResultCard(p, s, out var coinsEarned, out var xpEarned);
-        var confetti = new UiParticles(Confetti()) { PlayOnAwake = false };
-        s.starCombineEffect = confetti;
-        var animator = new Animator { Controller = StarSteps(s) };
-        s.animator = animator;
-        s.mover = new RectXTransformMover
-        {
-            startPosition = new Vector3(0, -2000, 0),
-            onScreenPosition = Vector3.Zero,
-            endPosition = new Vector3(0, -2000, 0),
-            timeToMove = 0.45f,
-            canEffectAction = false,
-        };
-
+        s.animator = new Animator { Controller = StarSteps(s) };
+        s.mover = Slide();
+        s.starCombineEffect = new UiParticles(Confetti()) { PlayOnAwake = false };
         var popup = new SlidePopup { card = s.mover };
+
+        Text level, coinsEarned, xpEarned;
+        Image background, card, wallet;
         var panel = new GameObject(PanelName)
         {
             Active = false,
             Rect = UiKit.Fill(),
-            Components = { s.mover, popup, animator, s },
+            Components = { s.mover, popup, s.animator, s },
             Children =
             {
-                // The background catches every press, so the board under the panel never reacts.
-                new GameObject("Background") { Rect = UiKit.Window(), Components = { background } },
-                new GameObject("Level") { Rect = UiKit.At(Top, new Vector2(0, -44), new Vector2(560, 110)), Components = { level } },
-                wallet,
-                card,
-                DoubleCoinsButton(p, s),
-                new GameObject("Confetti") { Rect = UiKit.At(Top, new Vector2(0, -150), new Vector2(10, 10)), Components = { confetti } },
+                // The backdrop covers the whole window and catches every press, so the board under the panel never reacts.
+                Backdrop(p, background = new Image().Paint(color: HazeColour(p))),
+                new GameObject("Column")
+                {
+                    Rect = UiKit.Fill(),
+                    Components =
+                    {
+                        new VerticalLayoutGroup
+                        {
+                            Padding = new RectOffset(40, 40, 40, 40), Spacing = 40, ChildAlignment = TextAnchor.UpperCenter,
+                            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+                        },
+                    },
+                    Children =
+                    {
+                        new GameObject("Header", ui: true)
+                        {
+                            Components =
+                            {
+                                new LayoutElement { PreferredHeight = 96, FlexibleWidth = 1 },
+                                new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+                            },
+                            Children =
+                            {
+                                new GameObject("Level", ui: true)
+                                {
+                                    Components =
+                                    {
+                                        UiKit.Card(p.Card, 48, p.CardShadow, 20, -6),
+                                        new LayoutElement { MinWidth = 250, PreferredHeight = 96 },
+                                        new HorizontalLayoutGroup { Padding = new RectOffset(40, 40, 0, 0), ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false },
+                                    },
+                                    Children = { new GameObject("Text", ui: true) { Components = { (level = UiKit.Label("Level 1", 48, p.Ink, bold: true)) } } },
+                                },
+                                Gap(),
+                                // The counter pulses its parent, the pill, while it counts.
+                                new GameObject("Wallet", ui: true)
+                                {
+                                    Components =
+                                    {
+                                        (wallet = UiKit.Card(p.Card, 48, p.CardShadow, 20, -6)),
+                                        new PulsatingEffect { canPlayOnEnable = false },
+                                        new LayoutElement { MinWidth = 250, PreferredHeight = 96 },
+                                        new HorizontalLayoutGroup { Padding = new RectOffset(16, 32, 0, 0), Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false },
+                                    },
+                                    Children =
+                                    {
+                                        Sized(UiKit.Gem("Gem", Centre, Vector2.Zero, 66, p), 66),
+                                        new GameObject("Amount", ui: true) { Components = { (s.coinsContainer = UiKit.Label("0", 44, p.Ink, bold: true, TextAnchor.MiddleLeft)) } },
+                                    },
+                                },
+                            },
+                        },
+                        Gap(vertical: true),
+                        new GameObject("Card", ui: true)
+                        {
+                            Components =
+                            {
+                                (card = UiKit.Card(p.Card, 64, p.CardShadow, 44, -16)),
+                                new LayoutElement { PreferredWidth = CardWidth },
+                                new VerticalLayoutGroup
+                                {
+                                    Padding = new RectOffset(44, 44, 40, 56), Spacing = 30, ChildAlignment = TextAnchor.UpperCenter,
+                                    ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+                                },
+                            },
+                            Children =
+                            {
+                                new GameObject("Title", ui: true) { Components = { UiKit.Label("Level Complete!", 70, p.Ink, bold: true), new LayoutElement { PreferredHeight = 100, FlexibleWidth = 1 } } },
+                                Stars(p, s),
+                                new GameObject("Reward", ui: true)
+                                {
+                                    Components =
+                                    {
+                                        UiKit.Shape(p.CardSoft, 56),
+                                        new LayoutElement { MinWidth = 340, PreferredHeight = 112 },
+                                        new HorizontalLayoutGroup { Padding = new RectOffset(26, 44, 0, 0), Spacing = 14, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false },
+                                    },
+                                    Children =
+                                    {
+                                        Sized(UiKit.Gem("Gem", Centre, Vector2.Zero, 80, p), 80),
+                                        new GameObject("Amount", ui: true) { Components = { (coinsEarned = UiKit.Label("0", 60, p.Ink, bold: true, TextAnchor.MiddleLeft)) } },
+                                    },
+                                },
+                                (s.XP_Container = XpRow(p, s, xpEarned = UiKit.Label("0 / 0 XP", 36, p.Ink, bold: true, TextAnchor.MiddleRight))),
+                                TimeRow(p, s),
+                                (s.requiredXPInfo = new GameObject("RequiredXP", ui: true)
+                                {
+                                    Active = false,
+                                    Components = { (s.requiredXPInfoText = Note(p)), new LayoutElement { FlexibleWidth = 1 } },
+                                }),
+                                (s.HistoryBtn = History(p, s)),
+                                Buttons(p, s),
+                            },
+                        },
+                        DoubleCoinsButton(p, s),
+                        Gap(vertical: true),
+                    },
+                },
+                new GameObject("Confetti") { Rect = UiKit.At(Top, new Vector2(0, -150), new Vector2(10, 10)), Components = { s.starCombineEffect } },
             },
         };
         s.winCoinsContainer = coinsEarned;
 
-        var chooser = CategoryChooser(p, s, categoryStrip, out var chooserCard, out var separator);
+        var chooserCard = UiKit.Card(p.Card, 60, p.CardShadow, 44, -16);
+        var separator = UiKit.Shape(p.InkSoft.WithAlpha(0.2f), 3);
+        var chooser = CategoryChooser(p, s, categoryStrip, chooserCard, separator);
         var root = new GameObject("ResultScreen", ui: true)
         {
             Components = { new Canvas { SortingOrder = sortingOrder } },
@@ -109,8 +203,13 @@ public sealed class ResultScreenView
             {
                 panel,
                 chooser,
-                FloatingGems(p, s),
-                FloatingXp(p, s),
+                // Over everything: a hint bought during play shows its price leaving this wallet too.
+                new GameObject("FloatingGems")
+                {
+                    Active = false,
+                    Rect = UiKit.At(TopRight, s.addAmtPos, new Vector2(260, 90), Centre),
+                    Components = { (s.showingAmtText = UiKit.Label("", 60, p.Gem, bold: true)), new Fader { timeToFade = 1.1f } },
+                },
             },
         };
         return new ResultScreenView
@@ -124,7 +223,8 @@ public sealed class ResultScreenView
             XpEarnedText = xpEarned,
             CoinsEarnedText = coinsEarned,
             Background = background,
-            WalletPill = walletPill,
+            Card = card,
+            WalletPill = wallet,
             ChooserCard = chooserCard,
             ChooserSeparator = separator,
         };
@@ -148,7 +248,7 @@ public sealed class ResultScreenView
     {
         ArgumentNullException.ThrowIfNull(themes);
         var s = Screen;
-        themes.RSBg = Background;
+        themes.RSBg = Card;
         themes.RSCoinsContainer = WalletPill;
         themes.RSSlider = s.xpSlider;
         themes.RSNextButton = FaceOf(s.nextBtn);
@@ -161,7 +261,7 @@ public sealed class ResultScreenView
         themes.RCSBg = ChooserCard;
         themes.RCSSeparator = ChooserSeparator;
         themes.RCSPlayAgainBtn = s.RCPlayBtn;
-        foreach (var image in new[] { Background, WalletPill, ChooserCard }) image.Paint(Color.White, gradient: Color.White);
+        foreach (var image in new[] { Card, WalletPill, ChooserCard }) image.Paint(Color.White, gradient: Color.White);
         foreach (var button in new[] { s.nextBtn, s.homeBtn, s.replayBtn, s.RCPlayBtn })
         {
             if (button == null || FaceOf(button) is not { } face) continue;
@@ -175,69 +275,42 @@ public sealed class ResultScreenView
 
     private static Image? FaceOf(Button? button) => button?.TargetGraphic as Image;
 
-    // ---- the panel -----------------------------------------------------------------------------
+    // ---- the card ------------------------------------------------------------------------------
 
-    private static GameObject Wallet(GameplayPalette p, ResultScreen s, out Image pill)
-    {
-        var amount = UiKit.Label("0", 44, p.Ink, bold: true, TextAnchor.MiddleLeft);
-        s.coinsContainer = amount;
-        pill = UiKit.Card(p.Card, 48, p.CardShadow, 20, -6);
-        // The counter pulses its parent, the pill, while it counts.
-        return new GameObject("Wallet")
-        {
-            Rect = UiKit.At(TopRight, new Vector2(-40, -40), new Vector2(250, 96)),
-            Components = { pill, new PulsatingEffect { canPlayOnEnable = false } },
-            Children =
-            {
-                UiKit.Gem("Gem", Left, new Vector2(16, 0), 66, p),
-                new GameObject("Amount") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-112, 0), AnchoredPosition = new Vector2(36, 0) }, Components = { amount } },
-            },
-        };
-    }
-
-    private static GameObject ResultCard(GameplayPalette p, ResultScreen s, out Text coinsEarned, out Text xpEarned)
-    {
-        var card = new GameObject("Card")
-        {
-            Rect = UiKit.At(Centre, new Vector2(0, 40), new Vector2(960, 1380)),
-            Components = { UiKit.Card(p.Card, 64, p.CardShadow, 44, -16) },
-            Children =
-            {
-                new GameObject("Title") { Rect = UiKit.At(Top, new Vector2(0, -46), new Vector2(860, 100)), Components = { UiKit.Label("Level Complete!", 70, p.Ink, bold: true) } },
-                Stars(p, s),
-                Reward(p, out coinsEarned),
-                XpBar(p, s, out xpEarned),
-                TimeRow(p, s),
-                RequiredXpNote(p, s),
-                History(p, s),
-            },
-        };
-        AddButtons(card, p, s);
-        return card;
-    }
-
-    /// <summary>Three star slots, the middle one larger and raised; the gold stars land in them.</summary>
+    /// <summary>Three star slots, the middle one larger and standing higher; the gold stars land in them.</summary>
     private static GameObject Stars(GameplayPalette p, ResultScreen s)
     {
-        var row = new GameObject("Stars") { Rect = UiKit.At(Top, new Vector2(0, -168), new Vector2(900, 300)) };
         var stars = new Image[3];
         var effects = new UiParticles[3];
-        (Vector2 At, float Size)[] places = [(new Vector2(-275, -40), 210), (new Vector2(0, 18), 270), (new Vector2(275, -40), 210)];
+        var row = new GameObject("Stars", ui: true)
+        {
+            Components = { new HorizontalLayoutGroup { Spacing = 35, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false } },
+        };
         for (var i = 0; i < 3; i++)
         {
-            var (at, size) = places[i];
-            var star = new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false };
-            var sparkle = new UiParticles(Sparkles(size)) { PlayOnAwake = false };
-            stars[i] = star;
-            effects[i] = sparkle;
-            row.Children.Add(new GameObject($"Slot{i + 1}")
+            var middle = i == 1;
+            var size = middle ? 270 : 210;
+            row.Children.Add(new GameObject($"Slot{i + 1}", ui: true)
             {
-                Rect = UiKit.At(Centre, at, new Vector2(size, size)),
-                Components = { new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.16f)) },
+                Components = { new LayoutElement { PreferredWidth = size, PreferredHeight = 300 } },
                 Children =
                 {
-                    new GameObject("Sparkle") { Rect = UiKit.Fill(), Components = { sparkle } },
-                    new GameObject("Star") { Active = false, Rect = UiKit.Fill(), Components = { star, new StarPop { effect = sparkle } } },
+                    new GameObject("Place", ui: true)
+                    {
+                        // The middle star stands at the top of the row, the side ones at its foot.
+                        Rect = UiKit.At(middle ? Top : Bottom, Vector2.Zero, new Vector2(size, size)),
+                        Components = { new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.16f)) },
+                        Children =
+                        {
+                            new GameObject("Sparkle") { Rect = UiKit.Fill(), Components = { (effects[i] = new UiParticles(Sparkles(size)) { PlayOnAwake = false }) } },
+                            new GameObject("Star", ui: true)
+                            {
+                                Active = false,
+                                Rect = UiKit.Fill(),
+                                Components = { (stars[i] = new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false }), new StarPop { effect = effects[i] } },
+                            },
+                        },
+                    },
                 },
             });
         }
@@ -246,305 +319,357 @@ public sealed class ResultScreenView
         return row;
     }
 
-    private static GameObject Reward(GameplayPalette p, out Text coinsEarned)
+    /// <summary>
+    /// The two XP figures, each under its caption: on the left this level's progress towards the
+    /// next ("40 / 100 XP" over the bar the screen fills), on the right the player's total in the
+    /// pill the won XP drops into.
+    /// </summary>
+    private static GameObject XpRow(GameplayPalette p, ResultScreen s, Text levelXp)
     {
-        coinsEarned = UiKit.Label("0", 60, p.Ink, bold: true, TextAnchor.MiddleLeft);
-        return new GameObject("Reward")
-        {
-            Rect = UiKit.At(Top, new Vector2(0, -482), new Vector2(340, 112)),
-            Components = { UiKit.Shape(p.CardSoft, 56) },
-            Children =
-            {
-                UiKit.Gem("Gem", Left, new Vector2(26, 0), 80, p),
-                new GameObject("Amount") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-140, 0), AnchoredPosition = new Vector2(50, 0) }, Components = { coinsEarned } },
-            },
-        };
-    }
-
-    /// <summary>The XP bar: "10 / 100 XP" over a rounded track whose fill the screen moves, and the XP counter.</summary>
-    private static GameObject XpBar(GameplayPalette p, ResultScreen s, out Text xpEarned)
-    {
-        xpEarned = UiKit.Label("0 / 0 XP", 36, p.InkSoft, bold: true, TextAnchor.MiddleLeft);
-        var fill = new Image
-        {
-            Gradient = GradientDirection.Vertical, CornerRadius = 22,
-            Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
-        }.Paint(p.Accent, gradient: p.AccentDark);
         var counter = UiKit.Label("XP 0", 38, p.OnAccent, bold: true);
         counter.BestFit = true;
         counter.MaxSize = 38;
         counter.MinSize = 20;
-        s.xpSlider = fill;
         s.xpContainer = counter;
-        var container = new GameObject("XP")
+        return new GameObject("XP", ui: true)
         {
-            Rect = UiKit.At(Top, new Vector2(0, -626), new Vector2(860, 130)),
-            Children =
+            Components =
             {
-                new GameObject("Earned") { Rect = UiKit.At(TopLeft, new Vector2(0, 0), new Vector2(600, 46), TopLeft), Components = { xpEarned } },
-                new GameObject("Track")
-                {
-                    Rect = UiKit.At(Left, new Vector2(0, -22), new Vector2(600, 44)),
-                    Components = { UiKit.Shape(p.InkSoft.WithAlpha(0.16f), 22) },
-                    Children = { new GameObject("Fill") { Rect = UiKit.Fill(), Components = { fill } } },
-                },
-                new GameObject("Counter")
-                {
-                    Rect = UiKit.At(Right, new Vector2(0, -10), new Vector2(230, 86)),
-                    Components = { new Image { Gradient = GradientDirection.Vertical, CornerRadius = 43, RaycastTarget = false }.Paint(color: p.Accent, gradient: p.AccentDark), new PulsatingEffect { canPlayOnEnable = false } },
-                    Children = { new GameObject("Text") { Rect = UiKit.Fill(12), Components = { counter } } },
-                },
+                new LayoutElement { FlexibleWidth = 1 },
+                new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.LowerLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
             },
-        };
-        s.XP_Container = container;
-        return container;
-    }
-
-    /// <summary>The time, centred; with a new record it moves left and the record badge takes the right.</summary>
-    private static GameObject TimeRow(GameplayPalette p, ResultScreen s)
-    {
-        // Left-aligned, as the game controller sets it for every level; a result without a record centres it.
-        var time = UiKit.Label("00:00", ResultScreen.LeftTimeFontSize, p.Ink, bold: true, TextAnchor.MiddleLeft);
-        s.timeTaken = time;
-        var badge = new Image { Color = RecordGold, GradientColor = RecordGoldDark, Gradient = GradientDirection.Vertical, CornerRadius = 40, ShadowBlur = 16, ShadowOffset = new Vector2(0, -6), RaycastTarget = false }.Paint(shadow: p.CardShadow);
-        s.highRecordImgBadge = badge;
-        return new GameObject("Time")
-        {
-            Rect = UiKit.At(Top, new Vector2(0, -786), new Vector2(760, 112)),
-            Components = { UiKit.Shape(p.CardSoft, 56) },
             Children =
             {
-                UiKit.Clock("Clock", Left, new Vector2(30, 0), 62, p.InkSoft),
-                new GameObject("Text") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-140, 0), AnchoredPosition = new Vector2(40, 0) }, Components = { time } },
-                new GameObject("HighRecord")
+                new GameObject("Level", ui: true)
                 {
-                    Active = false,
-                    Rect = UiKit.At(Right, new Vector2(-14, 0), new Vector2(330, 84)),
-                    Components = { badge },
+                    Components =
+                    {
+                        new LayoutElement { FlexibleWidth = 1 },
+                        new VerticalLayoutGroup { Spacing = 8, ChildForceExpandHeight = false },
+                    },
                     Children =
                     {
-                        new GameObject("Seal")
+                        new GameObject("Caption", ui: true)
                         {
-                            Rect = UiKit.At(Left, new Vector2(6, 0), new Vector2(72, 72)),
-                            Components = { new Image { Sprite = ResultArt.Rosette, Color = Color.White, RaycastTarget = false } },
-                            Children = { new GameObject("Star") { Rect = UiKit.Fill(16), Components = { new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false } } } },
+                            Components = { new LayoutElement { PreferredHeight = 48 } },
+                            Children =
+                            {
+                                new GameObject("Label") { Rect = UiKit.Fill(), Components = { UiKit.Label(LevelXpCaption, 32, p.InkSoft, align: TextAnchor.MiddleLeft) } },
+                                new GameObject("Earned") { Rect = UiKit.Fill(), Components = { levelXp } },
+                            },
                         },
-                        new GameObject("Text") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-112, 0), AnchoredPosition = new Vector2(38, 0) }, Components = { BadgeLabel() } },
+                        new GameObject("Bar", ui: true)
+                        {
+                            Components = { new LayoutElement { PreferredHeight = 86 } },
+                            Children =
+                            {
+                                new GameObject("Track")
+                                {
+                                    Rect = new RectTransform { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), SizeDelta = new Vector2(0, 44) },
+                                    Components = { UiKit.Shape(p.InkSoft.WithAlpha(0.16f), 22) },
+                                    Children =
+                                    {
+                                        new GameObject("Fill")
+                                        {
+                                            Rect = UiKit.Fill(),
+                                            Components =
+                                            {
+                                                (s.xpSlider = new Image
+                                                {
+                                                    Gradient = GradientDirection.Vertical, CornerRadius = 22,
+                                                    Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
+                                                }.Paint(p.Accent, gradient: p.AccentDark)),
+                                            },
+                                        },
+                                    },
+                                },
+                            },
+                        },
+                    },
+                },
+                new GameObject("Total", ui: true)
+                {
+                    Components =
+                    {
+                        new LayoutElement { PreferredWidth = 230, FlexibleWidth = 0 },
+                        new VerticalLayoutGroup { Spacing = 8, ChildForceExpandHeight = false },
+                    },
+                    Children =
+                    {
+                        new GameObject("Caption", ui: true) { Components = { UiKit.Label(TotalXpCaption, 32, p.InkSoft), new LayoutElement { PreferredHeight = 48 } } },
+                        new GameObject("Counter", ui: true)
+                        {
+                            Components =
+                            {
+                                new Image { Gradient = GradientDirection.Vertical, CornerRadius = 43, RaycastTarget = false }.Paint(color: p.Accent, gradient: p.AccentDark),
+                                new PulsatingEffect { canPlayOnEnable = false },
+                                new LayoutElement { PreferredHeight = 86 },
+                            },
+                            Children =
+                            {
+                                new GameObject("Text") { Rect = UiKit.Fill(12), Components = { counter } },
+                                new GameObject("FloatingXP", ui: true)
+                                {
+                                    Active = false,
+                                    Rect = UiKit.At(Centre, s.addXPAmtPos, new Vector2(240, 80)),
+                                    Components = { (s.showingXPAmtText = UiKit.Label("", 56, p.Accent, bold: true)), new Fader { timeToFade = 1.1f } },
+                                },
+                            },
+                        },
                     },
                 },
             },
         };
     }
 
-    private static Text BadgeLabel()
+    /// <summary>The time, centred; with a new record it moves left and the record badge takes the right.</summary>
+    private static GameObject TimeRow(GameplayPalette p, ResultScreen s)
     {
-        var label = UiKit.Label("New Record!", 36, Color.White, bold: true);
-        label.BestFit = true;
-        label.MaxSize = 36;
-        label.MinSize = 20;
-        return label;
+        var badgeLabel = UiKit.Label("New Record!", 36, Color.White, bold: true);
+        badgeLabel.BestFit = true;
+        badgeLabel.MaxSize = 36;
+        badgeLabel.MinSize = 20;
+        return new GameObject("Time", ui: true)
+        {
+            Components =
+            {
+                UiKit.Shape(p.CardSoft, 56),
+                new LayoutElement { PreferredWidth = 760, PreferredHeight = 112, FlexibleWidth = 0 },
+                new HorizontalLayoutGroup { Padding = new RectOffset(30, 14, 14, 14), Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+            },
+            Children =
+            {
+                Sized(UiKit.Clock("Clock", Centre, Vector2.Zero, 62, p.InkSoft), 62),
+                // Left-aligned, as the game controller sets it for every level; a result without a record centres it.
+                new GameObject("Text", ui: true) { Components = { (s.timeTaken = UiKit.Label("00:00", ResultScreen.LeftTimeFontSize, p.Ink, bold: true, TextAnchor.MiddleLeft)), new LayoutElement { FlexibleWidth = 1 } } },
+                new GameObject("HighRecord", ui: true)
+                {
+                    Active = false,
+                    Components =
+                    {
+                        (s.highRecordImgBadge = new Image { Color = RecordGold, GradientColor = RecordGoldDark, Gradient = GradientDirection.Vertical, CornerRadius = 40, ShadowBlur = 16, ShadowOffset = new Vector2(0, -6), RaycastTarget = false }.Paint(shadow: p.CardShadow)),
+                        new LayoutElement { PreferredWidth = 330, FlexibleWidth = 0 },
+                        new HorizontalLayoutGroup { Padding = new RectOffset(6, 24, 6, 6), Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+                    },
+                    Children =
+                    {
+                        new GameObject("Seal", ui: true)
+                        {
+                            Components = { new Image { Sprite = ResultArt.Rosette, Color = Color.White, RaycastTarget = false }, new LayoutElement { PreferredWidth = 72, PreferredHeight = 72 } },
+                            Children = { new GameObject("Star") { Rect = UiKit.Fill(16), Components = { new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false } } } },
+                        },
+                        new GameObject("Text", ui: true) { Components = { badgeLabel, new LayoutElement { FlexibleWidth = 1 } } },
+                    },
+                },
+            },
+        };
     }
 
-    private static GameObject RequiredXpNote(GameplayPalette p, ResultScreen s)
+    /// <summary>The note saying how much XP the next level still needs, wrapped over as many lines as it takes.</summary>
+    private static Text Note(GameplayPalette p)
     {
-        var text = UiKit.Label("", 36, p.InkSoft, bold: false);
+        var text = UiKit.Label("", 36, p.InkSoft);
         text.RichText = true;
         text.Wrap = true;
-        s.requiredXPInfoText = text;
-        var note = new GameObject("RequiredXP")
-        {
-            Active = false,
-            Rect = UiKit.At(Top, new Vector2(0, -914), new Vector2(860, 96)),
-            Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { text } } },
-        };
-        s.requiredXPInfo = note;
-        return note;
+        return text;
     }
 
     /// <summary>The category's earlier best: its stars and gems.</summary>
     private static GameObject History(GameplayPalette p, ResultScreen s)
     {
-        var coins = UiKit.Label("0", 38, p.Ink, bold: true, TextAnchor.MiddleLeft);
-        s.HistoryCoinsContainer = coins;
         var filled = new Image?[3];
         var empty = new Image?[3];
-        var box = new GameObject("History")
+        var box = new GameObject("History", ui: true)
         {
             Active = false,
-            Rect = UiKit.At(Top, new Vector2(0, -1020), new Vector2(560, 88)),
-            Components = { UiKit.Shape(p.CardSoft, 44) },
-            Children = { new GameObject("Label") { Rect = UiKit.At(Left, new Vector2(28, 0), new Vector2(130, 60)), Components = { UiKit.Label("Best", 36, p.InkSoft, bold: true, TextAnchor.MiddleLeft) } } },
+            Components =
+            {
+                UiKit.Shape(p.CardSoft, 44),
+                new LayoutElement { MinWidth = 560, PreferredHeight = 88 },
+                new HorizontalLayoutGroup { Padding = new RectOffset(28, 36, 0, 0), Spacing = 6, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+            },
+            Children = { new GameObject("Label", ui: true) { Components = { UiKit.Label("Best", 36, p.InkSoft, bold: true, TextAnchor.MiddleLeft), new LayoutElement { PreferredWidth = 110 } } } },
         };
         for (var i = 0; i < 3; i++)
         {
-            var slot = new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.3f));
-            var star = new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false };
-            empty[i] = slot;
-            filled[i] = star;
-            box.Children.Add(new GameObject($"Star{i + 1}")
+            box.Children.Add(new GameObject($"Star{i + 1}", ui: true)
             {
-                Rect = UiKit.At(Left, new Vector2(140 + i * 66, 0), new Vector2(60, 60)),
-                Components = { slot },
-                Children = { new GameObject("Filled") { Rect = UiKit.Fill(), Components = { star } } },
+                Components = { (empty[i] = new Image { Sprite = ResultArt.StarSlot, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.3f))), new LayoutElement { PreferredWidth = 60, PreferredHeight = 60 } },
+                Children = { new GameObject("Filled") { Rect = UiKit.Fill(), Components = { (filled[i] = new Image { Sprite = ResultArt.Star, PreserveAspect = true, RaycastTarget = false }) } } },
             });
         }
-        box.Children.Add(UiKit.Gem("Gem", Left, new Vector2(360, 0), 56, p));
-        box.Children.Add(new GameObject("Coins") { Rect = UiKit.At(Left, new Vector2(424, 0), new Vector2(120, 60)), Components = { coins } });
+        box.Children.Add(Sized(UiKit.Gem("Gem", Centre, Vector2.Zero, 56, p), 56));
+        box.Children.Add(new GameObject("Coins", ui: true) { Components = { (s.HistoryCoinsContainer = UiKit.Label("0", 38, p.Ink, bold: true, TextAnchor.MiddleLeft)) } });
         s.HistoryEmptyStars = empty;
         s.HistoryFilledStars = filled;
-        s.HistoryBtn = box;
         return box;
     }
 
     /// <summary>Replay and Home on the sides, the round Next in the middle with its "coming soon" tag.</summary>
-    private static void AddButtons(GameObject card, GameplayPalette p, ResultScreen s)
+    private static GameObject Buttons(GameplayPalette p, ResultScreen s)
     {
-        var replay = IconButton("ReplayButton", Bottom, new Vector2(-296, 84), new Vector2(280, 124), p.ButtonSoft, ResultArt.Replay, p.Ink, "Replay", p, out var replayButton, out var replayIcon, out var replayLabel);
-        var home = IconButton("HomeButton", Bottom, new Vector2(296, 84), new Vector2(280, 124), p.ButtonSoft, ResultArt.Home, p.Ink, "Home", p, out var homeButton, out var homeIcon, out var homeLabel);
-        var next = IconButton("NextButton", Bottom, new Vector2(0, 50), new Vector2(210, 210), p.Accent, ResultArt.Next, p.OnAccent, null, p, out var nextButton, out var nextIcon, out _);
-        if (FaceOf(nextButton) is { } face)
+        Button replay, home, next;
+        GameObject soon;
+        var row = new GameObject("Buttons", ui: true)
+        {
+            Components = { new HorizontalLayoutGroup { Spacing = 46, ChildAlignment = TextAnchor.MiddleCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false } },
+            Children =
+            {
+                IconButton("ReplayButton", new Vector2(280, 124), p.ButtonSoft, replay = PressButton(), s.ReplayBtnIcon = Icon(ResultArt.Replay, p.Ink), s.ReplayBtnText = ButtonLabel("Replay", 124, p.Ink), p),
+                (s.NextBtnGO = IconButton("NextButton", new Vector2(210, 210), p.Accent, next = PressButton(), s.NextBtnIcon = Icon(ResultArt.Next, p.OnAccent), null, p)),
+                IconButton("HomeButton", new Vector2(280, 124), p.ButtonSoft, home = PressButton(), s.HomeBtnIcon = Icon(ResultArt.Home, p.Ink), s.HomeBtnText = ButtonLabel("Home", 124, p.Ink), p),
+            },
+        };
+        if (FaceOf(next) is { } face)
         {
             face.Gradient = GradientDirection.Vertical;
             face.OutlineWidth = 8;
             face.Paint(gradient: p.AccentDark, outline: p.Card);
         }
-        var soon = new GameObject("ComingSoon")
+        // The tag hangs from the Next button's foot.
+        s.NextBtnGO.Children.Add(soon = new GameObject("ComingSoon", ui: true)
         {
             Active = false,
             Rect = UiKit.At(Bottom, new Vector2(0, -24), new Vector2(230, 56)),
             Components = { UiKit.Shape(p.Ink, 28) },
             Children = { new GameObject("Text") { Rect = UiKit.Fill(6), Components = { UiKit.Label("Coming soon", 30, p.Card, bold: true) } } },
-        };
-        next.Children.Add(soon);
-        replayButton.OnClick.AddPersistentListener(s.ReplayButtonIsClicked);
-        homeButton.OnClick.AddPersistentListener(s.HomeButtonIsClicked);
-        nextButton.OnClick.AddPersistentListener(s.NextButtonIsClicked);
-        (s.replayBtn, s.ReplayBtnIcon, s.ReplayBtnText) = (replayButton, replayIcon, replayLabel);
-        (s.homeBtn, s.HomeBtnIcon, s.HomeBtnText) = (homeButton, homeIcon, homeLabel);
-        (s.nextBtn, s.NextBtnIcon, s.NextBtnGO, s.NextLevelComingSoonText) = (nextButton, nextIcon, next, soon);
-        card.Children.Add(replay);
-        card.Children.Add(home);
-        card.Children.Add(next);
+        });
+        replay.OnClick.AddPersistentListener(s.ReplayButtonIsClicked);
+        home.OnClick.AddPersistentListener(s.HomeButtonIsClicked);
+        next.OnClick.AddPersistentListener(s.NextButtonIsClicked);
+        (s.replayBtn, s.homeBtn, s.nextBtn, s.NextLevelComingSoonText) = (replay, home, next, soon);
+        return row;
     }
 
     private static GameObject DoubleCoinsButton(GameplayPalette p, ResultScreen s)
     {
-        var go = IconButton("DoubleCoinsButton", Bottom, new Vector2(0, 96), new Vector2(680, 136), RecordGold, ResultArt.Video, Color.White, "Double your gems", p, out var button, out _, out var label, rightInset: 110);
+        var button = PressButton();
+        var label = ButtonLabel("Double your gems", 136, Color.White);
+        var go = IconButton("DoubleCoinsButton", new Vector2(680, 136), RecordGold, button, Icon(ResultArt.Video, Color.White), label, p,
+            trailing: new GameObject("Times", ui: true)
+            {
+                Components = { UiKit.Shape(Color.White.WithAlpha(0.28f), 38), new LayoutElement { PreferredWidth = 96, PreferredHeight = 76 } },
+                Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label("x2", 42, Color.White, bold: true) } } },
+            });
         if (FaceOf(button) is { } face)
         {
             face.GradientColor = RecordGoldDark;
             face.Gradient = GradientDirection.Vertical;
         }
-        if (label != null) label.Color = Color.White;
-        go.Children.Add(new GameObject("Times")
-        {
-            Rect = UiKit.At(Right, new Vector2(-26, 0), new Vector2(96, 76)),
-            Components = { UiKit.Shape(Color.White.WithAlpha(0.28f), 38) },
-            Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label("x2", 42, Color.White, bold: true) } } },
-        });
         button.OnClick.AddPersistentListener(s.DoubleCoinsButtonIsClicked);
         s.doubleCoinsBtn = button;
         return go;
     }
 
+    // ---- the backdrop ----------------------------------------------------------------------------
+
+    /// <summary>The colour the scenery's haze melts into.</summary>
+    private static Paint HazeColour(GameplayPalette p) => new(static t => t.Background, p.Values);
+
+    /// <summary>The ground from the scenery's foot down: it starts in the haze's colour, so no seam shows.</summary>
+    /// <summary>The window-wide haze with the ground under the scenery, whose haze reaches a little below its foot.</summary>
+    private static GameObject Backdrop(GameplayPalette p, Image haze) => new("Backdrop")
+    {
+        Rect = UiKit.Window(),
+        Components = { haze },
+        Children = { Ground(p), SceneryArt.Build(p.Values, LightPositions) },
+    };
+
+    private static GameObject Ground(GameplayPalette p) => new("Ground")
+    {
+        Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(0, -SceneryArt.Height) },
+        Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: HazeColour(p), gradient: p.BackgroundBottom) },
+    };
+
+    // ---- widgets -------------------------------------------------------------------------------
+
+    /// <summary>A button that tints and shrinks its face when pressed; <see cref="IconButton"/> gives it the face.</summary>
+    private static Button PressButton() => new() { Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.93f };
+
+    private static Image Icon(Sprite sprite, Paint ink) => new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false }.Paint(ink);
+
+    /// <summary>A bold label that shrinks to fit a button <paramref name="height"/> tall.</summary>
+    private static Text ButtonLabel(string value, float height, Paint ink)
+    {
+        var text = UiKit.Label(value, height * 0.32f, ink, bold: true);
+        text.BestFit = true;
+        text.MaxSize = height * 0.32f;
+        text.MinSize = 22;
+        return text;
+    }
+
     /// <summary>
-    /// A button whose object pulses and whose face (its target graphic, a child) tints and shrinks
-    /// when pressed; the icon and label ride on the face.
+    /// A button of <paramref name="size"/> whose object pulses and whose face (its target graphic, a
+    /// child) tints and shrinks when pressed; the icon, the label and whatever trails it ride on the
+    /// face in a row, the label taking the room left.
     /// </summary>
-    private static GameObject IconButton(string name, Vector2 anchor, Vector2 position, Vector2 size, Paint faceColor, Sprite icon, Paint ink,
-        string? label, GameplayPalette p, out Button button, out Image iconImage, out Text? labelText, float rightInset = 0)
+    private static GameObject IconButton(string name, Vector2 size, Paint faceColor, Button button, Image icon, Text? label, GameplayPalette p, GameObject? trailing = null)
     {
         var face = new Image { CornerRadius = MathF.Min(size.X, size.Y) / 2, ShadowBlur = 22, ShadowOffset = new Vector2(0, -8) }.Paint(faceColor, shadow: p.CardShadow);
-        button = new Button { TargetGraphic = face, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.93f };
-        iconImage = new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(ink);
+        button.TargetGraphic = face;
         var iconSize = MathF.Min(size.Y * 0.5f, 96);
         var faceObject = new GameObject("Face") { Rect = UiKit.Fill(), Components = { face } };
-        labelText = null;
         if (label == null)
         {
-            faceObject.Children.Add(new GameObject("Icon") { Rect = UiKit.At(Centre, new Vector2(6, 0), new Vector2(iconSize, iconSize)), Components = { iconImage } });
+            // Nudged right: the arrow's weight is in its head.
+            faceObject.Children.Add(new GameObject("Icon") { Rect = UiKit.At(Centre, new Vector2(6, 0), new Vector2(iconSize, iconSize)), Components = { icon } });
         }
         else
         {
-            labelText = UiKit.Label(label, size.Y * 0.32f, ink, bold: true);
-            labelText.BestFit = true;
-            labelText.MaxSize = size.Y * 0.32f;
-            labelText.MinSize = 22;
-            var pad = size.Y * 0.22f;
-            var left = pad + iconSize + 14;
-            var right = 24 + rightInset;
-            faceObject.Children.Add(new GameObject("Icon") { Rect = UiKit.At(Left, new Vector2(pad, 0), new Vector2(iconSize, iconSize)), Components = { iconImage } });
-            faceObject.Children.Add(new GameObject("Label")
+            var inset = size.Y * 0.22f;
+            faceObject.AddComponent(new HorizontalLayoutGroup
             {
-                Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-(left + right), 0), AnchoredPosition = new Vector2((left - right) / 2, 0) },
-                Components = { labelText },
+                Padding = new RectOffset(inset, trailing == null ? 24 : 26, 0, 0), Spacing = 14, ChildAlignment = TextAnchor.MiddleLeft,
+                ChildForceExpandWidth = false, ChildForceExpandHeight = false,
             });
+            faceObject.Children.Add(new GameObject("Icon", ui: true) { Components = { icon, new LayoutElement { PreferredWidth = iconSize, PreferredHeight = iconSize } } });
+            faceObject.Children.Add(new GameObject("Label", ui: true) { Components = { label, new LayoutElement { FlexibleWidth = 1, PreferredHeight = size.Y } } });
+            if (trailing != null) faceObject.Children.Add(trailing);
         }
-        return new GameObject(name)
+        return new GameObject(name, ui: true)
         {
-            Rect = UiKit.At(anchor, position, size),
-            Components = { button, new PulsatingEffect { canPlayOnEnable = false } },
+            Components = { button, new PulsatingEffect { canPlayOnEnable = false }, new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y } },
             Children = { faceObject },
         };
     }
 
-    // ---- floating amounts ----------------------------------------------------------------------
-
-    /// <summary>The floating "+N" / "-N" gems: under the wallet, where the gameplay header's wallet sits too.</summary>
-    private static GameObject FloatingGems(GameplayPalette p, ResultScreen s)
+    /// <summary>A drawn widget (a gem, a clock) as a square cell of a row.</summary>
+    private static GameObject Sized(GameObject widget, float size)
     {
-        var text = UiKit.Label("", 60, p.Gem, bold: true);
-        s.showingAmtText = text;
-        return new GameObject("FloatingGems")
-        {
-            Active = false,
-            Rect = UiKit.At(TopRight, s.addAmtPos, new Vector2(260, 90), new Vector2(0.5f, 0.5f)),
-            Components = { text, new Fader { timeToFade = 1.1f } },
-        };
+        widget.AddComponent(new LayoutElement { PreferredWidth = size, PreferredHeight = size });
+        return widget;
     }
 
-    private static GameObject FloatingXp(GameplayPalette p, ResultScreen s)
+    /// <summary>Takes the room a row or column has left, pushing what follows to the far end.</summary>
+    private static GameObject Gap(bool vertical = false) => new("Gap", ui: true)
     {
-        var text = UiKit.Label("", 56, p.Accent, bold: true);
-        s.showingXPAmtText = text;
-        return new GameObject("FloatingXP")
-        {
-            Active = false,
-            Rect = UiKit.At(Centre, s.addXPAmtPos, new Vector2(240, 80)),
-            Components = { text, new Fader { timeToFade = 1.1f } },
-        };
-    }
+        Components = { vertical ? new LayoutElement { FlexibleHeight = 1 } : new LayoutElement { FlexibleWidth = 1 } },
+    };
+
+    private static RectXTransformMover Slide() => new()
+    {
+        startPosition = new Vector3(0, -2000, 0),
+        onScreenPosition = Vector3.Zero,
+        endPosition = new Vector3(0, -2000, 0),
+        timeToMove = 0.45f,
+        canEffectAction = false,
+    };
 
     // ---- the category chooser ------------------------------------------------------------------
 
-    private static GameObject CategoryChooser(GameplayPalette p, ResultScreen s, GameObject? strip, out Image cardImage, out Image separator)
+    /// <summary>The chooser, over the same scenery: a card stacking the level, a rule, what to do, the category strip and Play; Close in its corner.</summary>
+    private static GameObject CategoryChooser(GameplayPalette p, ResultScreen s, GameObject? strip, Image card, Image separator)
     {
-        var header = UiKit.Label("Level 1", 66, p.Ink, bold: true);
         var info = UiKit.Label(ResultScreen.NextInfo, 40, p.InkSoft);
         info.Wrap = true;
-        s.RCChosseCatHeader = header;
-        s.RCChosseCatInfo = info;
-
         strip ??= EmptyStrip(p);
         strip.Name = "Categories";
-        var rect = strip.Rect;
-        rect.AnchorMin = rect.AnchorMax = Top;
-        rect.Pivot = Top;
-        rect.AnchoredPosition = new Vector2(0, -330);
-        if (rect.SizeDelta == Vector2.Zero) rect.SizeDelta = new Vector2(880, 330);
+        strip.AddComponent(new LayoutElement { PreferredWidth = strip.Rect.SizeDelta.X, PreferredHeight = strip.Rect.SizeDelta.Y });
         s.toggleGrp = strip.GetComponentInChildren<ToggleGroup>(includeInactive: true);
         s.catScrollBar = strip.GetComponentInChildren<ScrollRect>(includeInactive: true);
         s.replayCategory = strip.GetComponentInChildren<ReplayCategory>(includeInactive: true);
 
-        var play = IconButton("PlayButton", Bottom, new Vector2(0, 56), new Vector2(540, 136), p.Accent, ResultArt.Next, p.OnAccent, ResultScreen.PlayLabel, p, out var playButton, out _, out var playLabel);
-        if (FaceOf(playButton) is { } face)
-        {
-            face.Gradient = GradientDirection.Vertical;
-            face.Paint(gradient: p.AccentDark);
-        }
-        s.RCPlayBtn = playButton;
-        s.ChooseCatPlayBtnText = playLabel;
-
+        var play = PressButton();
         var close = new Image { CornerRadius = 45 }.Paint(color: p.ButtonSoft);
         var closeButton = new Button { TargetGraphic = close, Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.9f };
         closeButton.OnClick.AddPersistentListener(() =>
@@ -552,46 +677,58 @@ public sealed class ResultScreenView
             s.CloseReplayPanel();
             s.GoToHomeButton();
         });
-
-        cardImage = UiKit.Card(p.Card, 60, p.CardShadow, 44, -16);
-        separator = UiKit.Shape(p.InkSoft.WithAlpha(0.2f), 3);
-        var mover = new RectXTransformMover
-        {
-            startPosition = new Vector3(0, -2000, 0),
-            onScreenPosition = Vector3.Zero,
-            endPosition = new Vector3(0, -2000, 0),
-            timeToMove = 0.45f,
-            canEffectAction = false,
-        };
-        s.replayMover = mover;
+        s.replayMover = Slide();
         var chooser = new GameObject(ChooserName)
         {
             Active = false,
-            Rect = UiKit.Window(),
-            Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom), mover },
+            Rect = UiKit.Fill(),
+            Components = { s.replayMover },
             Children =
             {
+                Backdrop(p, new Image().Paint(color: HazeColour(p))),
                 new GameObject("Card")
                 {
-                    Rect = UiKit.At(Centre, new Vector2(0, 0), new Vector2(960, 940)),
-                    Components = { cardImage },
+                    Rect = UiKit.At(Centre, Vector2.Zero, new Vector2(CardWidth, 0)),
+                    Components =
+                    {
+                        card,
+                        new VerticalLayoutGroup
+                        {
+                            Padding = new RectOffset(40, 40, 50, 56), Spacing = 32, ChildAlignment = TextAnchor.UpperCenter,
+                            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+                        },
+                        new ContentSizeFitter { VerticalFit = FitMode.PreferredSize },
+                    },
                     Children =
                     {
-                        new GameObject("Header") { Rect = UiKit.At(Top, new Vector2(0, -50), new Vector2(700, 100)), Components = { header } },
-                        new GameObject("Close")
+                        new GameObject("Header", ui: true)
                         {
-                            Rect = UiKit.At(TopRight, new Vector2(-36, -36), new Vector2(90, 90)),
-                            Components = { close, closeButton },
-                            Children = { new GameObject("Cross") { Rect = UiKit.Fill(28), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Thickness = 0.18f }.Paint(color: p.Ink) } } },
+                            Components = { new LayoutElement { PreferredHeight = 100, FlexibleWidth = 1 } },
+                            Children =
+                            {
+                                new GameObject("Text") { Rect = UiKit.Fill(), Components = { (s.RCChosseCatHeader = UiKit.Label("Level 1", 66, p.Ink, bold: true)) } },
+                                new GameObject("Close")
+                                {
+                                    Rect = UiKit.At(Right, Vector2.Zero, new Vector2(90, 90)),
+                                    Components = { close, closeButton },
+                                    Children = { new GameObject("Cross") { Rect = UiKit.Fill(28), Components = { new VectorIcon { Shape = VectorIconShape.Cross, Thickness = 0.18f }.Paint(color: p.Ink) } } },
+                                },
+                            },
                         },
-                        new GameObject("Separator") { Rect = UiKit.At(Top, new Vector2(0, -168), new Vector2(820, 4)), Components = { separator } },
-                        new GameObject("Info") { Rect = UiKit.At(Top, new Vector2(0, -190), new Vector2(820, 120)), Components = { info } },
+                        new GameObject("Separator", ui: true) { Components = { separator, new LayoutElement { PreferredWidth = 820, PreferredHeight = 4 } } },
+                        new GameObject("Info", ui: true) { Components = { (s.RCChosseCatInfo = info), new LayoutElement { FlexibleWidth = 1 } } },
                         strip,
-                        play,
+                        IconButton("PlayButton", new Vector2(540, 136), p.Accent, play, Icon(ResultArt.Next, p.OnAccent), s.ChooseCatPlayBtnText = ButtonLabel(ResultScreen.PlayLabel, 136, p.OnAccent), p),
                     },
                 },
             },
         };
+        if (FaceOf(play) is { } face)
+        {
+            face.Gradient = GradientDirection.Vertical;
+            face.Paint(gradient: p.AccentDark);
+        }
+        s.RCPlayBtn = play;
         s.ChooseCatGO = chooser;
         return chooser;
     }

@@ -50,7 +50,28 @@ public static class SceneryArt
         (manager.layer1, manager.layer2, manager.layer3, manager.layer4) = (layers[0], layers[1], layers[2], layers[3]);
         manager.illusGradientImage = haze;
         manager.sunPos = [.. LightPositions];
+        return Tree(sky, light, layers, haze);
+    }
 
+    /// <summary>
+    /// The same scenery for a screen the theme manager does not know: it is painted in
+    /// <paramref name="look"/> now and repaints itself on every theme change (<see cref="SceneryLook"/>),
+    /// the sun or moon standing at <paramref name="lightPositions"/> (one per theme; the dashboard's by default).
+    /// </summary>
+    public static GameObject Build(ThemePalette look, IReadOnlyList<Vector2>? lightPositions = null)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var (sky, light, haze) = (Decor(), Decor(), Decor());
+        var layers = new[] { Decor(), Decor(), Decor(), Decor() };
+        var painter = new SceneryLook { sky = sky, light = light, hills = layers, haze = haze, lightPositions = lightPositions ?? LightPositions };
+        var root = Tree(sky, light, layers, haze);
+        root.AddComponent(painter);
+        painter.ApplyPalette(look);
+        return root;
+    }
+
+    private static GameObject Tree(Image sky, Image light, Image[] layers, Image haze)
+    {
         var root = new GameObject("Scenery", ui: true)
         {
             Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, Height) },

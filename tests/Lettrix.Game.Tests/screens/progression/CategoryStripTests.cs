@@ -56,6 +56,22 @@ public sealed class CategoryStripTests : IDisposable
     }
 
     [Fact]
+    public void A_card_stacks_its_picture_name_and_stars_inside_itself_without_overlap()
+    {
+        _w.Details_(ProgressionWorld.Categories(("animals", 3)));
+        _w.Host.Frame();
+        var card = _w.Replay.allCatIndexButtons["animals"];
+        var face = card.RectTransform.ScreenRect;
+        var picture = card.itemImage!.RectTransform.ScreenRect;
+        var name = card.itemName!.RectTransform.ScreenRect;
+        var stars = card.emptyStars.Concat(card.filledStars).Select(s => s!.RectTransform.ScreenRect).ToList();
+
+        Assert.All(stars.Append(picture).Append(name), r => Assert.True(r.X >= face.X && r.XMax <= face.XMax && r.Y >= face.Y && r.YMax <= face.YMax, "a part sticks out of the card"));
+        Assert.True(picture.YMax <= name.Y, "the name is under the picture");
+        Assert.All(stars, r => Assert.True(name.YMax <= r.Y, "the stars are under the name"));
+    }
+
+    [Fact]
     public void The_same_number_of_categories_refreshes_the_cards_and_a_new_number_rebuilds_them()
     {
         _w.Details_(ProgressionWorld.Categories(("animals", -1), ("cities", 0)));

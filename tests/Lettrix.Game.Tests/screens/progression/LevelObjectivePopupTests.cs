@@ -13,8 +13,9 @@ public sealed class LevelObjectivePopupTests : IDisposable
 
     public LevelObjectivePopupTests()
     {
-        var root = LevelObjectiveView.Build(GameplayPalette.Day, out _popup, out _slide);
-        root.SetParent(_w.Canvas);
+        var view = LevelObjectiveView.Build(GameplayPalette.Day);
+        (_popup, _slide) = (view.Popup, view.Slide);
+        view.Root.SetParent(_w.Canvas);
         _slide.Open();
         _w.Host.Frame();
     }
@@ -55,8 +56,8 @@ public sealed class LevelObjectivePopupTests : IDisposable
 
         Assert.Equal("150 / 150", _popup.xpCount!.Value);
         Assert.Equal("1 / 2", _popup.catCount!.Value);
-        Assert.Equal("50 %", _popup.coinsPercentage!.Value);
-        Assert.Equal("40 %", _popup.xpPercentage!.Value);
+        Assert.Equal("50%", _popup.coinsPercentage!.Value);
+        Assert.Equal("40%", _popup.xpPercentage!.Value);
         Assert.Equal("You can earn maximum \n1800 gems in this level by \nplaying all categories.", _popup.coinToolText!.Value);
         Assert.Equal("You can earn maximum \n400 XP in this level by \nplaying all categories.", _popup.xpToolText!.Value);
         // XP reached, but one category short: still the requirement, no invitation to earn more.
@@ -103,7 +104,7 @@ public sealed class LevelObjectivePopupTests : IDisposable
         _w.Host.Advance(2f);
 
         Assert.Equal("0 / 0", _popup.xpCount!.Value);
-        Assert.Equal("0 %", _popup.coinsPercentage!.Value);
+        Assert.Equal("0%", _popup.coinsPercentage!.Value);
         Assert.Equal(1f, _popup.xpCountFill!.FillAmount);
         Assert.Equal(1f, _popup.catCountFill!.FillAmount);
         Assert.Equal(0f, _popup.coinsFill!.FillAmount);
@@ -121,5 +122,48 @@ public sealed class LevelObjectivePopupTests : IDisposable
         _w.Host.Tap(_popup.closeBtn!.GameObject);
 
         Assert.Equal(["play 2"], calls);
+    }
+
+    // ---- layout -------------------------------------------------------------------------------------
+
+    private RectF Card => _popup.RectTransform.ScreenRect;
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    [Fact]
+    public void The_four_bars_are_one_width_and_every_info_button_and_bubble_stays_on_the_card()
+    {
+        _popup.UpdateObjective(Level(wasPlayed: true), null, null);
+        _w.Host.Advance(1f);
+
+        var tracks = new[] { _popup.xpCountFill!, _popup.catCountFill!, _popup.coinsFill!, _popup.xpFill! }.Select(f => f.RectTransform.ScreenRect).ToList();
+        Assert.All(tracks, t => Assert.Equal((tracks[0].X, tracks[0].Width), (t.X, t.Width)));
+        var infos = _popup.GameObject.SelfAndDescendants().Where(o => o.Name == "Info" && o.ActiveInHierarchy).ToList();
+        Assert.Equal(3, infos.Count);
+        Assert.All(infos, i => Assert.True(Inside(i.Rect.ScreenRect, Card), "an info button hangs off the card"));
+
+        foreach (var info in infos)
+        {
+            _w.Host.Tap(info);
+            var open = new[] { _popup.toolTip!, _popup.coinToolTip!, _popup.xpToolTip! }.Where(b => b.ActiveSelf).ToList();
+            _w.Host.Frame();
+            Assert.Single(open);
+            Assert.True(Inside(open[0].Rect.ScreenRect, Card), $"{open[0].Name} reaches out of the card");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_badge_the_sentence_and_the_bars_follow_each_other_without_a_gap(bool played)
+    {
+        _popup.UpdateObjective(Level(wasPlayed: played), null, null);
+        _w.Host.Advance(1f);
+
+        var rows = _popup.GameObject.Children.Where(c => c.ActiveSelf).Select(c => c.Rect.ScreenRect).ToList();
+        var gaps = rows.Zip(rows.Skip(1), (a, b) => b.Y - a.YMax).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, gaps[0] - 0.5f, gaps[0] + 0.5f));
+        Assert.InRange(Card.YMax - rows[^1].YMax, 0, 3 * gaps[0]);
     }
 }

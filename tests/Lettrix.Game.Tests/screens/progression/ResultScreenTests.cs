@@ -434,7 +434,8 @@ public sealed class ResultScreenTests : IDisposable
     {
         var p = GameplayPalette.Day;
         var strip = CategoryPickerView.BuildReplayStrip(p, new Vector2(880, 330), out var replay);
-        var popupRoot = LevelObjectiveView.Build(p, out var popup, out _);
+        var objective = LevelObjectiveView.Build(p);
+        var (popupRoot, popup) = (objective.Root, objective.Popup);
         var w = World(world => world.Host.Scene.Add(new GameObject("Popups", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { popupRoot } }), strip);
         GameObject.Destroy(w.Objective);
         w.Step();
@@ -568,6 +569,74 @@ public sealed class ResultScreenTests : IDisposable
         _w.FramesUntil(() => routine.IsDone);
         Assert.Equal("95", Screen.coinsContainer.Value);
         Assert.Equal("", _w.GameplayCoins.Value);
+    }
+
+    // ---- layout -------------------------------------------------------------------------------------
+
+    /// <summary>The card's shown rows, top to bottom, on the screen (y down).</summary>
+    private static List<RectF> Rows(ResultScreenView view) =>
+        view.Card.GameObject.Children.Where(c => c.ActiveSelf).Select(c => c.Rect.ScreenRect).ToList();
+
+    public static TheoryData<string, ResultScreenData> Results => new()
+    {
+        // No earlier best, next level open: no history and no note.
+        { "first play", ResultWorld.FirstPlay(2) },
+        // A better replay that still leaves the next level shut: the history and the note come in.
+        { "replay, next level shut", new ResultScreenData { star = 2, is_category_played = true, initial_star = 1, final_star = 2, previous_coins = 30, is_opened = false, xp_required = 20 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void The_card_stacks_its_shown_rows_one_spacing_apart_and_ends_under_the_buttons(string story, ResultScreenData result)
+    {
+        _w.Result(result, ResultWorld.Level());
+        Screen.DisplayResult();
+        _w.Finish();
+
+        var rows = Rows(_w.View);
+        Assert.Equal(result.is_category_played, Screen.HistoryBtn!.ActiveSelf);
+        Assert.Equal(!result.is_opened, Screen.requiredXPInfo!.ActiveSelf);
+        var gaps = rows.Zip(rows.Skip(1), (a, b) => b.Y - a.YMax).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, gaps[0] - 0.5f, gaps[0] + 0.5f));
+        Assert.True(gaps[0] > 0, story);
+        // The buttons close the card: below them only the card's own margin, no empty band.
+        var card = _w.View.Card.RectTransform.ScreenRect;
+        Assert.Same(Screen.NextBtnGO!.Parent, _w.View.Card.GameObject.Children.Last(c => c.ActiveSelf));
+        Assert.InRange(card.YMax - rows[^1].YMax, 0, 2 * gaps[0]);
+        Assert.All(rows, r => Assert.True(r.X >= card.X && r.XMax <= card.XMax, $"{story}: a row sticks out of the card"));
+    }
+
+    [Fact]
+    public void The_two_xp_figures_say_which_is_this_level_s_progress_and_which_the_total()
+    {
+        _w.Result(ResultWorld.FirstPlay(3, fromXp: 10, toXp: 40), ResultWorld.Level(), xp: 1200);
+        Screen.DisplayResult();
+        _w.Finish();
+
+        Assert.Equal("40 / 100 XP", _w.View.XpEarnedText.Value);
+        Assert.Equal("XP 1200", Screen.xpContainer!.Value);
+        string Caption(Component figure) => figure.GameObject.GetComponentInParent<VerticalLayoutGroup>()!.GameObject
+            .GetComponentsInChildren<Text>().First().Value;
+        Assert.Equal(ResultScreenView.LevelXpCaption, Caption(_w.View.XpEarnedText));
+        Assert.Equal(ResultScreenView.TotalXpCaption, Caption(Screen.xpContainer));
+    }
+
+    [Fact]
+    public void The_scenery_behind_the_screen_and_the_chooser_follows_the_theme()
+    {
+        var sceneries = _w.View.Root.GetComponentsInChildren<SceneryLook>(includeInactive: true);
+        Assert.Equal(2, sceneries.Count);
+        Assert.All(sceneries, look => Assert.Same(SceneryArt.Sky(ThemePalette.Day), look.sky!.Sprite));
+
+        ThemeRepaint.Tree(_w.View.Root, ThemePalette.Night);
+
+        Assert.All(sceneries, look =>
+        {
+            Assert.Same(SceneryArt.Sky(ThemePalette.Night), look.sky!.Sprite);
+            Assert.Same(SceneryArt.Light(ThemePalette.Night), look.light!.Sprite);
+            Assert.Equal(look.lightPositions[(int)Theme.Night], look.light.RectTransform.AnchoredPosition);
+            Assert.Equal([.. Enumerable.Range(0, 4).Select(i => SceneryArt.Hills(ThemePalette.Night, i))], look.hills.Select(h => h.Sprite));
+        });
     }
 
     // ---- wiring -------------------------------------------------------------------------------------
