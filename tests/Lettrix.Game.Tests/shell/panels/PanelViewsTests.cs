@@ -33,15 +33,15 @@ public sealed class PanelViewsTests : IDisposable
         {
             case "settings":
             {
-                var root = SettingsView.Build(p, out var page, out var popup);
-                return (root, popup);
+                var settings = SettingsView.Build(p);
+                return (settings.Root, settings.Popup);
             }
             case "profile":
             {
-                var root = ProfileView.Build(p, out _, out var popup, out var profile);
-                profile.UseIn(texts);
+                var profile = ProfileView.Build(p);
+                profile.Texts.UseIn(texts);
                 texts.UpdateProfileScreen("Alexandra Wordsmith-Longname", 1_234_567, 250, 12_345, "alexandra.wordsmith.longname@example-mail.com");
-                return (root, popup);
+                return (profile.Root, profile.Popup);
             }
             case "pause":
             {

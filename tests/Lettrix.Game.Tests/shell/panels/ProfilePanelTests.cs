@@ -17,7 +17,8 @@ public sealed class ProfilePanelTests : IDisposable
 
     public ProfilePanelTests()
     {
-        _root = ProfileView.Build(GameplayPalette.Day, out _panel, out _popup, out _texts);
+        var view = ProfileView.Build(GameplayPalette.Day);
+        (_root, _panel, _popup, _texts) = (view.Root, view.Panel, view.Popup, view.Texts);
         var textManager = new UITextManager();
         _w.Host.Scene.Add(new GameObject("Texts") { Components = { textManager } });
         _texts.UseIn(textManager);
