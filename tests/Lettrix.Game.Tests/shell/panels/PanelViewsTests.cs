@@ -78,4 +78,29 @@ public sealed class PanelViewsTests : IDisposable
         var card = popup.card!.RectTransform;
         Assert.True(card.Rect.Height <= 1920 - 160, "The card leaves a margin on a portrait screen.");
     }
+
+    public static TheoryData<string, string> StackedViews() => new()
+    {
+        { "settings", "Day" }, { "settings", "Sunset" }, { "settings", "Night" },
+        { "profile", "Day" }, { "profile", "Sunset" }, { "profile", "Night" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StackedViews))]
+    public void The_rows_stack_top_to_bottom_inside_the_card_without_touching(string view, string palette)
+    {
+        var (root, popup) = Build(view, Palette(palette));
+        _w.Show(root, popup);
+
+        var card = popup.card!.RectTransform.ScreenRect;
+        var rows = popup.card.GameObject.Children.Where(c => c.ActiveInHierarchy).Select(c => (c.Name, Rect: c.Rect.ScreenRect)).ToList();
+        Assert.True(rows.Count >= 8, $"Only {rows.Count} rows.");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var (name, r) = rows[i];
+            Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, $"{name} {r} leaves the card {card}.");
+            Assert.True(r.Height > 0, $"{name} has no height.");
+            if (i > 0) Assert.True(r.Y >= rows[i - 1].Rect.YMax + 8, $"{name} starts at {r.Y:0}, touching {rows[i - 1].Name}, which ends at {rows[i - 1].Rect.YMax:0}.");
+        }
+    }
 }
