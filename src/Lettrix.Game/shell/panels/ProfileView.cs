@@ -55,8 +55,16 @@ public sealed class ProfileView
                     },
                 },
             },
-            TextRow("Name", name = UiKit.Label("", 56, p.Ink, bold: true), 72, 30),
-            TextRow("Email", email = UiKit.Label("", 34, p.InkSoft), 50, 22),
+            new GameObject("Who")
+            {
+                Rect = new RectTransform(),
+                Components = { new VerticalLayoutGroup { Spacing = 4, ChildForceExpandHeight = false }, new EmptyTextRows() },
+                Children =
+                {
+                    TextRow("Name", name = UiKit.Label("", 56, p.Ink, bold: true), 72, 30),
+                    TextRow("Email", email = UiKit.Label("", 34, p.InkSoft), 50, 22),
+                },
+            },
             Stats(p, xp = UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft), level = UiKit.Label("", 36, p.InkSoft, align: TextAnchor.MiddleLeft), games = UiKit.Label("", 64, p.Accent, bold: true)),
             new GameObject("ChooseCaption") { Rect = new RectTransform(), Components = { UiKit.Label("Choose your avatar", 40, p.Ink, bold: true), Size(60) } },
             Avatars(panel, p),

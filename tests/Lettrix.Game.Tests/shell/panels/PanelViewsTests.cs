@@ -94,7 +94,7 @@ public sealed class PanelViewsTests : IDisposable
 
         var card = popup.card!.RectTransform.ScreenRect;
         var rows = popup.card.GameObject.Children.Where(c => c.ActiveInHierarchy).Select(c => (c.Name, Rect: c.Rect.ScreenRect)).ToList();
-        Assert.True(rows.Count >= 8, $"Only {rows.Count} rows.");
+        Assert.True(rows.Count >= 6, $"Only {rows.Count} rows.");
         for (var i = 0; i < rows.Count; i++)
         {
             var (name, r) = rows[i];
