@@ -78,7 +78,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 return;
         }
         if (_clips.IsEmpty) return;
-        var scale = ShapeGeometry.MaxScale(c.Transform);
+        var scale = Mathf.MaxScale(c.Transform);
         if (!(scale > 1e-6f) || !float.IsFinite(scale)) return;   // collapsed or broken transform: nothing to see
         PushTransform(c.Transform);
         switch (c.Kind)

@@ -105,9 +105,11 @@ public sealed class RaylibHost : IDisposable, IScreenCapture
         {
             while (!Rl.WindowShouldClose() && !engine.QuitRequested)
             {
-                _input.Poll(engine.Input, PixelScale);
+                var pixelScale = PixelScale;
+                _input.Poll(engine.Input, pixelScale);
                 int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
-                engine.Screen.Resize(width, height);
+                // The density keeps the smallest text as legible on a HiDPI screen as on any other.
+                engine.Screen.Resize(width, height, MathF.Max(pixelScale.X, pixelScale.Y));
                 _options.FixedClock?.Advance(HeadlessHost.FrameSeconds);
                 engine.Step();
                 engine.Draw(_list);

@@ -7,8 +7,12 @@ public sealed record RaylibHostOptions
     /// <summary>Window size in logical pixels; HiDPI screens get a framebuffer scaled up from it.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public int MinWidth { get; init; } = 270;
-    public int MinHeight { get; init; } = 480;
+    /// <summary>
+    /// The smallest window: the game's phone column at a third of its reference size, where text at
+    /// the minimum size still fits its buttons and cards (800×600 landscape stays allowed).
+    /// </summary>
+    public int MinWidth { get; init; } = 338;
+    public int MinHeight { get; init; } = 600;
     public int TargetFps { get; init; } = 60;
     public bool Msaa { get; init; } = true;
     public bool HighDpi { get; init; } = true;

@@ -149,8 +149,4 @@ internal static class ShapeGeometry
         var normal = new Vector2(-d.Y, d.X);
         return Vector2.Dot(normal, (from + to) / 2 - inside) >= 0 ? normal : -normal;
     }
-
-    /// <summary>How far a 2D transform stretches lengths at most (picks segment counts and text sizes).</summary>
-    public static float MaxScale(in Matrix3x2 m) =>
-        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 }

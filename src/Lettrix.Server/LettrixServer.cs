@@ -60,6 +60,7 @@ public static class LettrixServer
         builder.Services.AddSignInLimits(options.SignInPermitsPerMinute);
         builder.Services.AddAttemptLimits(builder.Configuration.GetValue<int?>("Limits:AttemptsPerMinute") ?? options.AttemptPermitsPerMinute);
         builder.Services.AddLettrixRequests();
+        builder.Services.AddHostedAdNetwork(builder.Configuration, dataDirectory);
         if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         var app = builder.Build();
@@ -76,6 +77,7 @@ public static class LettrixServer
         app.MapTournaments();
         app.MapIdentity();
         app.MapContent();
+        app.MapHostedAdNetwork();
         return app;
     }
 }

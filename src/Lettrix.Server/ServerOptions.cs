@@ -1,3 +1,4 @@
+using Lettrix.Server.Domain;
 using Microsoft.Extensions.Logging;
 
 namespace Lettrix.Server;
@@ -16,6 +17,9 @@ public sealed class ServerOptions
 
     /// <summary>The clock every rule runs on; tests move it to time attempts and expire sessions.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the game's chance decisions come from; tests seed it to replay boards and names.</summary>
+    public GameRandom Random { get; init; } = GameRandom.Shared;
 
     /// <summary>Sign-in requests one client address may make per sliding minute.</summary>
     public int SignInPermitsPerMinute { get; init; } = 20;

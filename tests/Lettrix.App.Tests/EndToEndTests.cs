@@ -180,6 +180,58 @@ public sealed class EndToEndTests : ClientRunTest
     }
 
     [Fact]
+    public async Task In_a_small_landscape_window_no_text_on_the_main_screens_is_drawn_below_the_minimum_size()
+    {
+        await using var server = await StartServer();
+        using var host = new HeadlessHost(800, 600);
+        using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
+        {
+            var (bot, play) = Player(host);
+            var main = GameObject.FindObjectOfType<MainScene>()!;
+            play.Do(bot.SignIn());
+            host.Advance(1);
+            AssertLegible(host, "the dashboard", DashboardView.ClassicLabel);
+
+            play.Do(bot.OpenLevelMap());
+            host.Advance(1);
+            AssertLegible(host, "the level map", main.dashboard!.LevelHeading.Value);
+
+            play.Do(bot.StartFromDashboard());
+            host.Advance(1);
+            var words = GameManager.Instance!.allWords;
+            Assert.NotEmpty(words);
+            AssertLegible(host, "the board", words);
+
+            play.Do(bot.PlayLevel());
+            host.Advance(1);
+            AssertLegible(host, "the result", main.result!.LevelText.Value);
+        }
+    }
+
+    /// <summary>
+    /// Every text drawn on screen, UI and board letters alike, at its em size in screen pixels;
+    /// <paramref name="expected"/> proves the screen is the one meant.
+    /// </summary>
+    private static void AssertLegible(HeadlessHost host, string screen, params string[] expected)
+    {
+        var list = host.Draw();
+        var seen = new List<string>();
+        var small = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.A < 0.05f) continue;
+            var at = System.Numerics.Vector2.Transform(c.P0, c.Transform);
+            if (at.X < 0 || at.X > list.ScreenWidth || at.Y < 0 || at.Y > list.ScreenHeight) continue;   // parked off screen
+            seen.Add(c.Text);
+            var pixels = c.FontSize * Mathf.MaxScale(c.Transform);
+            if (pixels < Canvas.DefaultMinTextPixels - 0.01f) small.Add($"'{c.Text}' at {pixels:0.0} px");
+        }
+        foreach (var text in expected) Assert.Contains(seen, s => s.Contains(text, StringComparison.OrdinalIgnoreCase));
+        Assert.True(small.Count == 0, $"On {screen}, {small.Count} of {seen.Count} texts are below {Canvas.DefaultMinTextPixels} px: {string.Join(", ", small)}");
+    }
+
+    [Fact]
     public async Task The_level_clock_runs_on_the_time_limit_the_server_sets()
     {
         // The operator's override of the built-in configuration: levels of 75 seconds.

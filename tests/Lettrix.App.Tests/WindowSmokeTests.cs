@@ -39,7 +39,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_tour_pictures_every_screen_in_every_theme()
     {
         SkipUnlessADisplay();
-        const int width = 270, height = 480;
+        const int width = 360, height = 640;
         var folder = _dir["tour"];
         var (code, output, error) = AppProcess.Run(["--tour", folder, "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]],
             timeout: TimeSpan.FromMinutes(10));

@@ -34,4 +34,8 @@ public static class Mathf
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
     public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
+
+    /// <summary>How far a 2D transform stretches lengths at most (picks segment counts and text sizes).</summary>
+    public static float MaxScale(in System.Numerics.Matrix3x2 m) =>
+        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 }

@@ -107,6 +107,13 @@ public sealed class DrawList
 
     public void PopClip() => Add(DrawKind.PopClip, Matrix3x2.Identity);
 
+    /// <summary>Each text command's text and its em size in screen pixels, in draw order.</summary>
+    public IEnumerable<(string Text, float Pixels)> TextSizes()
+    {
+        for (var i = 0; i < Count; i++)
+            if (_items[i].Kind == DrawKind.Text && _items[i].Text is { } t) yield return (t, _items[i].FontSize * Mathf.MaxScale(_items[i].Transform));
+    }
+
     /// <summary>Texts of every text command, in draw order (tests read what the player would see).</summary>
     public IEnumerable<string> Texts()
     {

@@ -7,7 +7,9 @@ public enum FontStyle { Normal, Bold }
 
 /// <summary>
 /// A UI text: font, size (canvas units), alignment, wrapping, rich text, and a best-fit mode that
-/// shrinks the size until the text fits its rectangle.
+/// shrinks the size until the text fits its rectangle. No size goes below what draws at the
+/// canvas's minimum on-screen size (<see cref="Canvas.MinTextPixels"/>): in a small window the
+/// text grows instead, and wraps or overflows as its settings allow.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -21,7 +23,7 @@ public class Text : Graphic, ILayoutElement
     private bool _bestFit;
     private float _minSize = 10;
     private float _maxSize = 300;
-    private (string Text, float Size, float Width, float Height, FontStyle Style, bool Wrap, bool Rich, Font? Font, float Spacing, bool Fit) _cacheKey;
+    private (string Text, float Size, float Width, float Height, FontStyle Style, bool Wrap, bool Rich, Font? Font, float Spacing, bool Fit, float Floor) _cacheKey;
     private List<TextLine>? _lines;
     private float _resolvedSize;
 
@@ -60,35 +62,76 @@ public class Text : Graphic, ILayoutElement
 
     /// <summary>The lines as laid out for the current rectangle.</summary>
     public IReadOnlyList<TextLine> Lines => EnsureLayout();
-    /// <summary>The size actually used (differs from FontSize with best fit).</summary>
+    /// <summary>The size actually used (differs from FontSize with best fit, or where FontSize is too small to read).</summary>
     public float ResolvedFontSize { get { EnsureLayout(); return _resolvedSize; } }
+
+    /// <summary>
+    /// The smallest size, in this text's own units, that still draws at its canvas's minimum
+    /// on-screen size; zero outside a canvas. Shrinking by an ancestor (a press, a pop-in) passes
+    /// and does not grow the text; a lasting enlargement (a card shown at twice its layout) counts.
+    /// </summary>
+    public float LegibleSize
+    {
+        get
+        {
+            var go = GameObjectOrNull;
+            if (go?.RectTransform is not { } rt || go.GetComponentInParent<Canvas>() is not { MinTextScreenPixels: > 0 } canvas) return 0;
+            var perUnit = Mathf.MaxScale(rt.LocalToScreen);
+            // Rounded, so a turning wheel's rounding noise does not lay the text out every frame.
+            var enlarged = MathF.Max(1, MathF.Round(perUnit / canvas.ScaleFactor, 2));
+            return canvas.MinTextScreenPixels / (canvas.ScaleFactor * enlarged);
+        }
+    }
+
+    /// <summary>The smallest size this text may take: best fit's lower limit, raised to <see cref="LegibleSize"/>.</summary>
+    public float SmallestSize => MathF.Max(_bestFit ? MathF.Min(_minSize, MathF.Min(_maxSize, _fontSize)) : _fontSize, LegibleSize);
+
+    /// <summary>The width of the longest line, unwrapped, at <see cref="SmallestSize"/>: what a layout must leave for it not to overflow.</summary>
+    public float SmallestWidth
+    {
+        get
+        {
+            var spans = RichTextParser.Parse(_text, _richText, _style == FontStyle.Bold);
+            return TextLayout.Layout(spans, RegularFont, BoldFont, SmallestSize, 0, false, _lineSpacing, LegibleSize).Max(l => l.Width);
+        }
+    }
+
+    /// <summary>How wide <paramref name="container"/> must be for this text to fit at its smallest size, keeping its margins inside the container.</summary>
+    public float WidthNeededIn(RectTransform container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        return SmallestWidth + container.Rect.Width - RectTransform.Rect.Width;
+    }
 
     private List<TextLine> EnsureLayout()
     {
         var rect = GameObjectOrNull?.RectTransform?.Rect ?? default;
-        var key = (_text, _fontSize, rect.Width, rect.Height, _style, _wrap, _richText, _font, _lineSpacing, _bestFit);
+        var floor = LegibleSize;
+        var key = (_text, _fontSize, rect.Width, rect.Height, _style, _wrap, _richText, _font, _lineSpacing, _bestFit, floor);
         if (_lines != null && key == _cacheKey) return _lines;
         _cacheKey = key;
         var spans = RichTextParser.Parse(_text, _richText, _style == FontStyle.Bold);
         if (!_bestFit)
         {
-            _resolvedSize = _fontSize;
-            _lines = TextLayout.Layout(spans, RegularFont, BoldFont, _fontSize, rect.Width, _wrap, _lineSpacing);
+            _resolvedSize = MathF.Max(_fontSize, floor);
+            _lines = TextLayout.Layout(spans, RegularFont, BoldFont, _resolvedSize, rect.Width, _wrap, _lineSpacing, floor);
             return _lines;
         }
         // Largest size (within the limits) at which the text fits the rectangle.
-        var size = MathF.Min(_maxSize, _fontSize);
+        var start = MathF.Min(_maxSize, _fontSize);
+        var least = MathF.Max(MathF.Min(_minSize, start), floor);
+        var size = MathF.Max(start, least);
         while (true)
         {
-            var lines = TextLayout.Layout(spans, RegularFont, BoldFont, size, rect.Width, _wrap, _lineSpacing);
+            var lines = TextLayout.Layout(spans, RegularFont, BoldFont, size, rect.Width, _wrap, _lineSpacing, floor);
             var fits = lines.Sum(l => l.Height) <= rect.Height + 0.5f && lines.All(l => l.Width <= rect.Width + 0.5f);
-            if (fits || size <= _minSize)
+            if (fits || size <= least)
             {
                 _lines = lines;
                 _resolvedSize = size;
                 return lines;
             }
-            size = MathF.Max(_minSize, MathF.Floor(size * 0.92f));
+            size = MathF.Max(least, MathF.Floor(size * 0.92f));
         }
     }
 
@@ -136,8 +179,9 @@ public class Text : Graphic, ILayoutElement
     {
         get
         {
+            var floor = LegibleSize;
             var spans = RichTextParser.Parse(_text, _richText, _style == FontStyle.Bold);
-            return TextLayout.Layout(spans, RegularFont, BoldFont, _fontSize, 0, false, _lineSpacing).Max(l => l.Width);
+            return TextLayout.Layout(spans, RegularFont, BoldFont, MathF.Max(_fontSize, floor), 0, false, _lineSpacing, floor).Max(l => l.Width);
         }
     }
     public float FlexibleWidth => -1;

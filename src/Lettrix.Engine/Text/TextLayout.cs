@@ -9,7 +9,8 @@ public sealed record TextLine(List<TextRun> Runs, float Width, float Height, flo
 /// <summary>Breaks styled spans into lines that fit a width (words move whole; a too-long word is cut by characters).</summary>
 public static class TextLayout
 {
-    public static List<TextLine> Layout(IReadOnlyList<TextSpan> spans, Font regular, Font bold, float size, float maxWidth, bool wrap, float lineSpacing)
+    /// <param name="minSize">No span, whatever its own size, is set smaller than this.</param>
+    public static List<TextLine> Layout(IReadOnlyList<TextSpan> spans, Font regular, Font bold, float size, float maxWidth, bool wrap, float lineSpacing, float minSize = 0)
     {
         var lines = new List<TextLine>();
         var runs = new List<TextRun>();
@@ -41,7 +42,7 @@ public static class TextLayout
         foreach (var span in spans)
         {
             var font = span.Bold ? bold : regular;
-            var s = span.Size ?? size;
+            var s = MathF.Max(span.Size ?? size, minSize);
             var parts = span.Text.Replace("\r\n", "\n").Split('\n');
             for (var p = 0; p < parts.Length; p++)
             {

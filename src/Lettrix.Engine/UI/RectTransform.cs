@@ -18,8 +18,12 @@ public class RectTransform : Transform
     private Vector2 _pivotInParent;
     private Matrix3x2 _toScreen;
 
+    private bool _anchorToWindow;
+
     /// <summary>Size of a canvas root, set by its canvas each frame.</summary>
     internal Vector2? RootSize;
+    /// <summary>The whole window in a canvas root's units (wider than the root around a column).</summary>
+    internal Vector2 RootWindowSize;
     internal Matrix3x2 RootToScreen = Matrix3x2.Identity;
 
     public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
@@ -27,6 +31,21 @@ public class RectTransform : Transform
     public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+
+    /// <summary>
+    /// Anchors measure the whole window instead of the parent: a backdrop or a dim layer stays
+    /// full-window where the canvas is a column narrower than the window.
+    /// </summary>
+    public bool AnchorToWindow
+    {
+        get => _anchorToWindow;
+        set
+        {
+            if (_anchorToWindow == value) return;
+            _anchorToWindow = value;
+            ChangeVersion++;
+        }
+    }
 
     /// <summary>Both anchors at once (object-initializer trees).</summary>
     public Vector2 Anchor { set { AnchorMin = value; AnchorMax = value; } }
@@ -122,6 +141,7 @@ public class RectTransform : Transform
             parentRect = default;
             parentToScreen = GameObjectOrNull?.Parent?.Transform.LocalToWorld ?? Matrix3x2.Identity;
         }
+        if (_anchorToWindow && RootSize == null && WindowIn(parentToScreen) is { } window) parentRect = window;
         var aMin = parentRect.Min + parentRect.Size * _anchorMin;
         var aMax = parentRect.Min + parentRect.Size * _anchorMax;
         var size = aMax - aMin + _sizeDelta;
@@ -133,6 +153,18 @@ public class RectTransform : Transform
                     * Matrix3x2.CreateTranslation(_pivotInParent);
         _toScreen = local * parentToScreen;
         _cacheVersion = ChangeVersion;
+    }
+
+    /// <summary>The window of this object's canvas in the space <paramref name="parentToScreen"/> maps from, or null outside a canvas.</summary>
+    private RectF? WindowIn(in Matrix3x2 parentToScreen)
+    {
+        RectTransform? root = null;
+        for (var o = GameObjectOrNull?.Parent; o != null && root == null; o = o.Parent)
+            if (o.RectTransform is { RootSize: not null } r) root = r;
+        if (root == null || !Matrix3x2.Invert(parentToScreen, out var fromScreen)) return null;
+        var w = root.RootWindowSize;
+        var window = new RectF(-w.X / 2, -w.Y / 2, w.X, w.Y);
+        return window.TransformBounds(root.RootToScreen * fromScreen);
     }
 
     /// <summary>Whether a screen point lies inside this rectangle.</summary>

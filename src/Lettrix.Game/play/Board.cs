@@ -311,7 +311,9 @@ public sealed class Board : Component
         float w = width, h = height, t = tileSize, b = borderSize;
         var camY = (t * h - 0.5f) * 0.5f + 1.36f;
         cam.Transform.Position = new Vector3((t * w - 0.5f) * 0.5f - 0.2f, camY, -1);
-        var size = MathF.Max(b + h * 0.5f, (b + w * 0.5f) / (screen.Width / (float)screen.Height));
+        // The screen around the board is a phone-shaped column in a wider window: fit its width.
+        var aspect = MathF.Min(screen.Width / (float)screen.Height, Canvas.DefaultMaxAspect);
+        var size = MathF.Max(b + h * 0.5f, (b + w * 0.5f) / aspect);
         // In a window wider than a phone the height term alone can cut off the bottom rows
         // (the camera sits above the grid to leave room for the header), or put them under the
         // scene's bottom buttons; never let it.

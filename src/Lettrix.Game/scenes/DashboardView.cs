@@ -58,14 +58,14 @@ public sealed class DashboardView
         var menu = Menu(p, out var classicButton, out var spin, out var board, out var refer, out var later);
         // The scenery registers with the palette, so only the scene's own build has it; palette
         // builds keep an empty holder, and the trees still line up.
-        var scenery = new GameObject("Scenery Holder", ui: true) { Rect = UiKit.Fill() };
+        var scenery = new GameObject("Scenery Holder", ui: true) { Rect = UiKit.Window() };
         if (themes != null) scenery.Children.Add(SceneryArt.Build(themes));
         var root = new GameObject("DashBoardCanvas", ui: true)
         {
             Components = { new Canvas { SortingOrder = 5 }, new DelayInVisiblity() },
             Children =
             {
-                new GameObject("Background") { Rect = UiKit.Fill(), Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom) } },
+                new GameObject("Background") { Rect = UiKit.Window(), Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom) } },
                 scenery,
                 Logo(p),
                 classic,
@@ -211,7 +211,7 @@ public sealed class DashboardView
         return new GameObject("NewMainScreen", ui: true)
         {
             // Opaque: the level map stays active underneath (it follows the session's replies).
-            Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(0, 1170) },
+            Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = Bottom, SizeDelta = new Vector2(0, 1170), AnchorToWindow = true },
             Components = { new Image().Paint(color: p.BackgroundBottom) },
             Children =
             {

@@ -78,7 +78,7 @@ public sealed class GameplayScreen : Component, IThemed
         {
             new GameObject("Sky")
             {
-                Rect = UiKit.Fill(),
+                Rect = UiKit.Window(),
                 Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom) },
             },
         },
@@ -515,7 +515,7 @@ public sealed class GameplayScreen : Component, IThemed
         var loader = new GameObject("Loader", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             Components = { new Image().Paint(color: p.Overlay.WithAlpha(0.35f)), new LoaderDots { dots = dots } },
             Children = { row },
         };

@@ -80,7 +80,7 @@ public sealed class SplashView
         };
         var root = new GameObject("SplashScreenLoader", ui: true)
         {
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             // Catches every press while it covers the start-up.
             Components = { new Image { Color = Deep, GradientColor = Violet, Gradient = GradientDirection.Vertical }, mover, animator },
             Children =

@@ -24,6 +24,15 @@ internal static class UiKit
         SizeDelta = new Vector2(-inset * 2, -inset * 2),
     };
 
+    /// <summary>The whole window, also past the sides of the canvas's phone column: backdrops and dims.</summary>
+    public static RectTransform Window() => new()
+    {
+        AnchorMin = Vector2.Zero,
+        AnchorMax = Vector2.One,
+        SizeDelta = Vector2.Zero,
+        AnchorToWindow = true,
+    };
+
     public static Text Label(string value, float size, Paint color, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) => new Text
     {
         Value = value,
@@ -123,7 +132,7 @@ internal static class UiKit
         return new GameObject(name)
         {
             Active = false,
-            Rect = Fill(),
+            Rect = Window(),
             // The backdrop catches every press, so nothing under a popup reacts.
             Components = { new Image().Paint(color: p.Overlay), popup },
             Children = { card },

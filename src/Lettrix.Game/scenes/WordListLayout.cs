@@ -5,7 +5,7 @@ namespace Lettrix.Game.Scenes;
 
 /// <summary>
 /// Lays the word-list entries out in centred rows: three a row for short lists, four for long
-/// ones, so fifteen words still fit above a 15 × 15 board.
+/// ones, so fifteen words still fit above a 15 × 15 board; fewer when a word needs the room.
 /// </summary>
 public sealed class WordListLayout : Component, ILayoutController
 {
@@ -24,9 +24,15 @@ public sealed class WordListLayout : Component, ILayoutController
         foreach (var child in GameObject.Children)
             if (!child.IsDestroyed && child.ActiveSelf && child.RectTransform is { } c) entries.Add(c);
         if (entries.Count == 0) return;
-        var columns = entries.Count <= 6 ? 3 : 4;
         var width = rt.Rect.Width;
-        var cell = MathF.Min(maxCell, (width - spacing * (columns - 1)) / columns);
+        float Cell(int n) => (width - spacing * (n - 1)) / n;
+        // In a small window the words cannot shrink below a legible size: a long one widens
+        // every chip, down to fewer in a row.
+        var need = 0f;
+        foreach (var e in entries) need = MathF.Max(need, NeededWidth(e));
+        var columns = entries.Count <= 6 ? 3 : 4;
+        while (columns > 1 && Cell(columns) < need) columns--;
+        var cell = MathF.Min(Cell(columns), MathF.Max(maxCell, need));
         for (var i = 0; i < entries.Count; i++)
         {
             var row = i / columns;
@@ -40,4 +46,7 @@ public sealed class WordListLayout : Component, ILayoutController
             e.AnchoredPosition = new Vector2(-rowWidth / 2 + cell / 2 + col * (cell + spacing), -row * rowHeight);
         }
     }
+
+    private static float NeededWidth(RectTransform entry) =>
+        entry.GameObject.GetComponentInChildren<Text>() is { } label ? label.WidthNeededIn(entry) : 0;
 }

@@ -7,7 +7,7 @@ using Microsoft.EntityFrameworkCore;
 namespace Lettrix.Server.Data;
 
 /// <summary>Player accounts: guests, provider sign-ins, linking a guest to a provider, devices, profile.</summary>
-internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider clock)
+internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider clock, GameRandom random)
 {
     private const string InviteAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
 
@@ -18,7 +18,7 @@ internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider c
     {
         var now = Now;
         await using var tx = await db.BeginWriteAsync(null, ct);
-        var player = NewPlayer(GuestNames.Create(Random.Shared), email: null, isGuest: true, now);
+        var player = NewPlayer(random.Decide(GuestNames.Create), email: null, isGuest: true, now);
         db.Players.Add(player);
         await db.SaveChangesAsync(ct);
         await Wallet.CreditAsync(db, player.Id, Rules.WelcomeCoins, TransactionType.LOGIN_BONUS, "Welcome bonus", now, ct);
@@ -157,6 +157,7 @@ internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider c
         LastUnlockedTheme = content.Catalogue.ThemeUnlockedAt(1),
         SpinsLeft = Rules.FreeSpinsPerDay,
         PaidSpinsLeft = Rules.PaidSpinsLimit,
+        // The cryptographic generator, not the game's: a referral code must not be guessable.
         InviteCode = new string(RandomNumberGenerator.GetItems<char>(InviteAlphabet, 10)),
         NextAdTime = now,
         CreatedAt = now,

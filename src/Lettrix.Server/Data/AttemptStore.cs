@@ -11,35 +11,32 @@ namespace Lettrix.Server.Data;
 /// runs in one write transaction that holds the player's lock from its first statement, and closes
 /// an attempt with a guarded update so that it ends or cancels exactly once.
 /// </summary>
-internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerViews views, TimeProvider clock)
+internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerViews views, TimeProvider clock, GameRandom random)
 {
-    public const int NotEnoughCoins = 999;
-
     private LevelCatalogue Catalogue => content.Catalogue;
     private GameRules Rules => content.Rules;
 
-    public async Task<Outcome<StartLevelReply>> StartAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
+    public async Task<Outcome<StartLevelReply, AttemptRefusal>> StartAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
     {
         var now = clock.StoredNow();
         await using var tx = await db.BeginWriteAsync(playerId, ct);
         var player = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
 
         var choice = LevelAccess.Check(Catalogue, levelId, categoryId, player.LastUnlockedLevel);
-        if (choice.Refusal is not null) return Outcome<StartLevelReply>.Refuse(choice.Refusal);
+        if (choice.Refusal is { } refused) return refused;
         var level = choice.Level!;
         var category = choice.Category!;
 
         var fee = Rules.GameFee;
         var balance = await Wallet.TryDebitAsync(db, playerId, fee, TransactionType.FEE_DEBIT, $"Level {level.Number} entry", now, ct);
-        if (balance is null)
-            return Outcome<StartLevelReply>.Refuse($"You need {fee} gems to play a level. Earn some gems and try again.", NotEnoughCoins);
+        if (balance is null) return new AttemptRefusal.NotEnoughCoins(fee);
 
         // One attempt runs at a time: a new start leaves the previous one behind, fee spent.
         await db.Attempts
             .Where(a => a.PlayerId == playerId && a.State == AttemptState.Running)
             .ExecuteUpdateAsync(s => s.SetProperty(a => a.State, AttemptState.Abandoned).SetProperty(a => a.ClosedAt, now), ct);
 
-        var words = WordPicker.Pick(level, category, Random.Shared);
+        var words = random.Decide(r => WordPicker.Pick(level, category, r));
         var attempt = new Attempt
         {
             Id = Guid.NewGuid(),
@@ -57,7 +54,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         await db.SaveChangesAsync(ct);
         await tx.CommitAsync(ct);
 
-        return Outcome<StartLevelReply>.Ok(new StartLevelReply
+        return new StartLevelReply
         {
             AttemptId = attempt.Id.ToString(),
             PlayerDetails = [new WalletFigures { TotalCoins = balance.Value, TotalXp = player.TotalXp, VantaCoins = player.VantaCoins }],
@@ -67,26 +64,25 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
             GridDetails = new GameGrid { Height = level.Rows, Width = level.Columns, WordCount = words.Count },
             TimeLimitSeconds = (int)Rules.LevelTime.TotalSeconds,
             EarliestFinishSeconds = Rules.EarliestFinish(words, 0).TotalSeconds,
-        });
+        };
     }
 
-    public async Task<Outcome<EndLevelResult>> EndAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
+    public async Task<Outcome<EndLevelResult, AttemptRefusal>> EndAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
     {
         var now = clock.StoredNow();
         var level = Catalogue.LevelById(levelId);
-        if (level is null) return Outcome<EndLevelResult>.Refuse("There is no such level.");
-        if (!level.HasCategory(categoryId)) return Outcome<EndLevelResult>.Refuse($"That category is not played on level {level.Number}.");
+        if (level is null) return new AttemptRefusal.NoSuchLevel();
+        if (!level.HasCategory(categoryId)) return new AttemptRefusal.CategoryNotOnLevel(level.Number);
 
         await using var tx = await db.BeginWriteAsync(playerId, ct);
         var attempt = await RunningAttemptAsync(playerId, level.Number, categoryId, ct);
-        if (attempt is null) return Outcome<EndLevelResult>.Refuse(await WhyNotRunningAsync(playerId, level.Number, categoryId, "finished", ct));
+        if (attempt is null) return await WhyNotRunningAsync(playerId, level.Number, categoryId, ct);
 
         var elapsed = now - attempt.StartedAt;
-        if (Rules.IsExpired(elapsed))
-            return Outcome<EndLevelResult>.Refuse("The time for this attempt ran out, so it cannot be finished. Start the level again.");
+        if (Rules.IsExpired(elapsed)) return new AttemptRefusal.Expired();
         // Refused, not closed: the attempt runs on, and an honest finish later still counts.
         if (elapsed < Rules.EarliestFinish(JsonSerializer.Deserialize<string[]>(attempt.Words) ?? [], attempt.HintsUsed))
-            return Outcome<EndLevelResult>.Refuse("That was quicker than anyone can find these words, so the finish was not accepted. Find the words on the board to complete the level.");
+            return new AttemptRefusal.TooQuick();
 
         var player = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
         var rows = await db.Progress.Where(p => p.PlayerId == playerId && p.LevelNo == level.Number).ToListAsync(ct);
@@ -103,7 +99,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
                 .SetProperty(a => a.CoinsWon, outcome.Coins)
                 .SetProperty(a => a.XpWon, outcome.WinXp)
                 .SetProperty(a => a.TimeTakenMs, (int)outcome.TimeTaken.TotalMilliseconds), ct);
-        if (closed == 0) return Outcome<EndLevelResult>.Refuse("This attempt has already been finished.");
+        if (closed == 0) return new AttemptRefusal.ClosedMeanwhile();
 
         var row = rows.SingleOrDefault(r => r.CategoryId == categoryId);
         if (row is null)
@@ -134,7 +130,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         var after = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
         var progress = await views.ProgressAsync(playerId, ct);
         var next = Catalogue.Level(level.Number + 1);
-        return Outcome<EndLevelResult>.Ok(new EndLevelResult(
+        return new EndLevelResult(
             PlayerViews.Player(after),
             views.LevelwiseXp(after, progress),
             views.Level(level, after, progress),
@@ -154,24 +150,24 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
                 IsCategoryPlayed = outcome.CategoryPlayedBefore,
                 XpRequired = outcome.XpRequired,
                 PreviousCoins = outcome.PreviousCoins,
-            }));
+            });
     }
 
-    public async Task<Outcome<CancelReply>> CancelAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
+    public async Task<Outcome<CancelReply, AttemptRefusal>> CancelAsync(Guid playerId, string levelId, string categoryId, CancellationToken ct)
     {
         var now = clock.StoredNow();
         var level = Catalogue.LevelById(levelId);
-        if (level is null) return Outcome<CancelReply>.Refuse("There is no such level.");
-        if (!level.HasCategory(categoryId)) return Outcome<CancelReply>.Refuse($"That category is not played on level {level.Number}.");
+        if (level is null) return new AttemptRefusal.NoSuchLevel();
+        if (!level.HasCategory(categoryId)) return new AttemptRefusal.CategoryNotOnLevel(level.Number);
 
         await using var tx = await db.BeginWriteAsync(playerId, ct);
         var attempt = await RunningAttemptAsync(playerId, level.Number, categoryId, ct);
-        if (attempt is null) return Outcome<CancelReply>.Refuse(await WhyNotRunningAsync(playerId, level.Number, categoryId, "cancelled", ct));
+        if (attempt is null) return await WhyNotRunningAsync(playerId, level.Number, categoryId, ct);
 
         var closed = await db.Attempts
             .Where(a => a.Id == attempt.Id && a.State == AttemptState.Running)
             .ExecuteUpdateAsync(s => s.SetProperty(a => a.State, AttemptState.Cancelled).SetProperty(a => a.ClosedAt, now), ct);
-        if (closed == 0) return Outcome<CancelReply>.Refuse("This attempt has already been closed.");
+        if (closed == 0) return new AttemptRefusal.ClosedMeanwhile();
 
         var refund = Rules.RefundsOnCancel(now - attempt.StartedAt) ? attempt.Fee : 0;
         if (refund > 0)
@@ -179,10 +175,10 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         await tx.CommitAsync(ct);
 
         var after = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
-        return Outcome<CancelReply>.Ok(new CancelReply { RefundedCoins = refund, PlayerData = PlayerViews.Player(after) });
+        return new CancelReply { RefundedCoins = refund, PlayerData = PlayerViews.Player(after) };
     }
 
-    public async Task<Outcome<HintReply>> BuyHintAsync(Guid playerId, int offeredPrice, CancellationToken ct)
+    public async Task<Outcome<HintReply, AttemptRefusal>> BuyHintAsync(Guid playerId, int offeredPrice, CancellationToken ct)
     {
         var now = clock.StoredNow();
         await using var tx = await db.BeginWriteAsync(playerId, ct);
@@ -190,26 +186,25 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
             .Where(a => a.PlayerId == playerId && a.State == AttemptState.Running)
             .OrderByDescending(a => a.StartedAt)
             .FirstOrDefaultAsync(ct);
-        if (attempt is null) return Outcome<HintReply>.Refuse("No level is running, so there is nothing to use a hint on.");
-        if (Rules.IsExpired(now - attempt.StartedAt)) return Outcome<HintReply>.Refuse("The time for this level ran out.");
-        if (offeredPrice != attempt.HintPrice)
-            return Outcome<HintReply>.Refuse($"A hint costs {attempt.HintPrice} gems in this level, not {offeredPrice}.");
+        if (attempt is null) return new AttemptRefusal.NoneRunning();
+        if (Rules.IsExpired(now - attempt.StartedAt)) return new AttemptRefusal.Expired();
+        if (offeredPrice != attempt.HintPrice) return new AttemptRefusal.WrongHintPrice(attempt.HintPrice, offeredPrice);
 
         var counted = await db.Attempts
             .Where(a => a.Id == attempt.Id && a.State == AttemptState.Running && a.HintsUsed < a.HintsAllowed)
             .ExecuteUpdateAsync(s => s.SetProperty(a => a.HintsUsed, a => a.HintsUsed + 1), ct);
-        if (counted == 0) return Outcome<HintReply>.Refuse("You have used all the hints of this level.");
+        if (counted == 0) return new AttemptRefusal.NoHintsLeft();
 
         var balance = await Wallet.TryDebitAsync(db, playerId, attempt.HintPrice, TransactionType.DEBIT, $"Hint on level {attempt.LevelNo}", now, ct);
-        if (balance is null) return Outcome<HintReply>.Refuse($"You need {attempt.HintPrice} gems for a hint.");
+        if (balance is null) return new AttemptRefusal.NotEnoughCoins(attempt.HintPrice);
         await tx.CommitAsync(ct);
 
-        return Outcome<HintReply>.Ok(new HintReply
+        return new HintReply
         {
             TotalCoins = balance.Value,
             HintAmount = attempt.HintPrice,
             HintsLeft = attempt.HintsAllowed - attempt.HintsUsed - 1,
-        });
+        };
     }
 
     private Task<Attempt?> RunningAttemptAsync(Guid playerId, int levelNo, string categoryId, CancellationToken ct) =>
@@ -218,20 +213,19 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
             .OrderByDescending(a => a.StartedAt)
             .FirstOrDefaultAsync(ct);
 
-    private async Task<string> WhyNotRunningAsync(Guid playerId, int levelNo, string categoryId, string verb, CancellationToken ct)
+    private async Task<AttemptRefusal> WhyNotRunningAsync(Guid playerId, int levelNo, string categoryId, CancellationToken ct)
     {
         var last = await db.Attempts.AsNoTracking()
             .Where(a => a.PlayerId == playerId && a.LevelNo == levelNo && a.CategoryId == categoryId)
             .OrderByDescending(a => a.StartedAt)
             .Select(a => (AttemptState?)a.State)
             .FirstOrDefaultAsync(ct);
-        var reason = last switch
+        return last switch
         {
-            AttemptState.Ended => "This attempt is already finished",
-            AttemptState.Cancelled => "This attempt was cancelled",
-            AttemptState.Abandoned => "A newer start replaced this attempt",
-            _ => $"No attempt of level {levelNo} was started in this category",
+            AttemptState.Ended => new AttemptRefusal.AlreadyEnded(),
+            AttemptState.Cancelled => new AttemptRefusal.Cancelled(),
+            AttemptState.Abandoned => new AttemptRefusal.Replaced(),
+            _ => new AttemptRefusal.NeverStarted(levelNo),
         };
-        return last == AttemptState.Ended && verb == "finished" ? reason + "." : $"{reason}, so it cannot be {verb}.";
     }
 }

@@ -13,6 +13,7 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
     public DbSet<Attempt> Attempts => Set<Attempt>();
     public DbSet<CategoryProgress> Progress => Set<CategoryProgress>();
     public DbSet<LedgerEntry> Ledger => Set<LedgerEntry>();
+    public DbSet<AdReceipt> AdReceipts => Set<AdReceipt>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder builder)
     {
@@ -82,6 +83,15 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
             e.Property(l => l.Message).HasMaxLength(128);
             e.HasIndex(l => new { l.PlayerId, l.Id });
             e.HasOne<Player>().WithMany().HasForeignKey(l => l.PlayerId);
+        });
+        model.Entity<AdReceipt>(e =>
+        {
+            e.ToTable("ad_receipts");
+            e.HasKey(r => r.ReceiptId);
+            e.Property(r => r.ReceiptId).HasMaxLength(AdReceipt.MaxIdLength);
+            e.Property(r => r.AdUnitId).HasMaxLength(128);
+            e.HasIndex(r => r.PlayerId);
+            e.HasOne<Player>().WithMany().HasForeignKey(r => r.PlayerId);
         });
 
         foreach (var entity in model.Model.GetEntityTypes())

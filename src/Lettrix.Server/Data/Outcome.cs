@@ -1,9 +1,14 @@
 namespace Lettrix.Server.Data;
 
-/// <summary>A store operation's result: a value, or a refusal the player is told about.</summary>
-internal sealed record Outcome<T>(T? Value, string? Refusal, int? Code) where T : class
+/// <summary>
+/// A store operation's result: its value, or what stopped it. The endpoint tells the player why;
+/// the store never words it.
+/// </summary>
+internal readonly record struct Outcome<T, TRefusal>(T? Value, TRefusal? Refusal)
+    where T : class
+    where TRefusal : class
 {
-    public static Outcome<T> Ok(T value) => new(value, null, null);
+    public static implicit operator Outcome<T, TRefusal>(T value) => new(value, null);
 
-    public static Outcome<T> Refuse(string reason, int? code = null) => new(null, reason, code);
+    public static implicit operator Outcome<T, TRefusal>(TRefusal refusal) => new(null, refusal);
 }

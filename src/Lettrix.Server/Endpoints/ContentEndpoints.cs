@@ -1,6 +1,7 @@
 using Lettrix.Server.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Net.Http.Headers;
 
@@ -23,7 +24,7 @@ internal static class ContentEndpoints
         return app;
     }
 
-    private static IResult Picture(string name, HttpContext http, GameContent content)
+    private static Results<EnvelopeResult, FileStreamHttpResult> Picture(string name, HttpContext http, GameContent content)
     {
         if (content.Pictures.Find(name) is not { } file || PictureStore.ContentTypeOf(name) is not { } type)
             return new EnvelopeResult(false, "There is no such picture on this server.", null, hasResponse: false, responseCode: null)
@@ -32,7 +33,7 @@ internal static class ContentEndpoints
             };
         http.Response.Headers.CacheControl = CacheControl;
         var tag = new EntityTagHeaderValue($"\"{file.Length:x}-{file.LastModified.UtcTicks:x}\"");
-        return Results.Stream(file.CreateReadStream(), type, lastModified: file.LastModified, entityTag: tag, enableRangeProcessing: true);
+        return TypedResults.Stream(file.CreateReadStream(), type, lastModified: file.LastModified, entityTag: tag, enableRangeProcessing: true);
     }
 
     /// <summary>

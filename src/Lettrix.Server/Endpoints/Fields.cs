@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lettrix.Server.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Primitives;
 
@@ -8,6 +7,8 @@ namespace Lettrix.Server.Endpoints;
 /// <summary>
 /// Reads and checks the fields of a form or query string. Every getter records what is wrong with
 /// its field instead of throwing, so that one reply can name all the problems at once.
+/// A POST route reads its form as a record through <see cref="IForm{TSelf}"/>: a record with a
+/// static <c>Read(Fields, GameContent)</c>, taken by the handler as a parameter.
 /// </summary>
 internal sealed class Fields
 {
@@ -22,16 +23,11 @@ internal sealed class Fields
 
     public static Fields FromQuery(IQueryCollection query) => new(name => query[name]);
 
-    /// <summary>The fields of a URL-encoded form, or the reason the body is not one (logged as one line).</summary>
+    /// <summary>The fields of a URL-encoded form, or the reason the body is not one.</summary>
     public static async Task<(Fields? Fields, string? Problem)> FromFormAsync(HttpRequest request)
     {
         var (form, problem) = await FormBody.ReadAsync(request);
-        if (form is null)
-        {
-            RefusalLog.Write(request.HttpContext, problem!);
-            return (null, problem);
-        }
-        return (new Fields(name => form.TryGetValue(name, out var values) ? values : StringValues.Empty), null);
+        return form is null ? (null, problem) : (new Fields(name => form.TryGetValue(name, out var values) ? values : StringValues.Empty), null);
     }
 
     /// <summary>An identifier of the catalogue (level, category, tournament).</summary>

@@ -1,3 +1,4 @@
+using Lettrix.Server.Content;
 using Lettrix.Server.Contracts;
 using Lettrix.Server.Hosting;
 using Lettrix.Server.Security;
@@ -18,20 +19,19 @@ internal static class IdentityEndpoints
 
         var identity = app.MapGroup("/identity");
         identity.MapGet("/jwks", (LocalIdentityProvider provider) => Results.Text(provider.JwksJson(), "application/json"));
-        identity.MapPost("/token", CreateTokenAsync).RequireRateLimiting(SignInLimits.Policy);
+        identity.MapPost("/token", CreateToken).RequireRateLimiting(SignInLimits.Policy);
         return app;
     }
 
-    private static async Task<IResult> CreateTokenAsync(HttpContext http, LocalIdentityProvider provider, IConfiguration configuration)
+    internal sealed record TokenForm(string Provider, string Email, string Name) : IForm<TokenForm>
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var which = fields.OneOf("provider", IdentityProviders.Google, IdentityProviders.Facebook);
-        var email = fields.Email("email");
-        var name = fields.Text("name", 40);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+        public static TokenForm Read(Fields fields, GameContent content) =>
+            new(fields.OneOf("provider", IdentityProviders.Google, IdentityProviders.Facebook), fields.Email("email"), fields.Text("name", 40));
+    }
 
-        var token = provider.CreateToken(which, email, name, ProviderSettings.From(configuration, which).Audience);
+    private static EnvelopeResult CreateToken(TokenForm form, LocalIdentityProvider provider, IConfiguration configuration)
+    {
+        var token = provider.CreateToken(form.Provider, form.Email, form.Name, ProviderSettings.From(configuration, form.Provider).Audience);
         return Reply.Ok(new IdentityTokenReply
         {
             IdToken = token,

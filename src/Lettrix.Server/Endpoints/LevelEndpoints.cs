@@ -29,7 +29,7 @@ internal static class LevelEndpoints
         return app;
     }
 
-    private static IResult Dashboard(PlayerSession session, GameContent content) =>
+    private static EnvelopeResult Dashboard(PlayerSession session, GameContent content) =>
         Reply.Ok(new DashboardReply
         {
             PlayerData = PlayerViews.Player(session.Player),
@@ -37,7 +37,7 @@ internal static class LevelEndpoints
             TotalAvailableLevels = content.Catalogue.TotalLevels,
         });
 
-    private static async Task<IResult> FullDashboardAsync(HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
+    private static async Task<EnvelopeResult> FullDashboardAsync(HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
     {
         var query = Fields.FromQuery(http.Request.Query);
         var page = http.Request.Query.ContainsKey("page") ? query.Int("page", 0, 10_000) : 0;
@@ -55,7 +55,7 @@ internal static class LevelEndpoints
         });
     }
 
-    private static async Task<IResult> LevelByNumberAsync(string level, HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
+    private static async Task<EnvelopeResult> LevelByNumberAsync(string level, HttpContext http, PlayerSession session, GameContent content, PlayerViews views)
     {
         if (!int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || content.Catalogue.Level(number) is not { } definition)
             return Reply.Fail($"There is no level {Shorten(level)}. Levels run from 1 to {content.Catalogue.TotalLevels}.");
@@ -68,30 +68,39 @@ internal static class LevelEndpoints
     private static Categories WithPictureUrl(HttpRequest request, Categories category) =>
         category with { Image = ContentEndpoints.PictureUrl(request, category.Image) };
 
-    private static async Task<IResult> StartAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    /// <summary>The level and category of a start or a cancel.</summary>
+    internal sealed record AttemptForm(string CategoryId, string LevelId) : IForm<AttemptForm>
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var categoryId = fields.Id("category_id");
-        var levelId = fields.Id("level_id");
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
-
-        var outcome = await attempts.StartAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Level started") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        public static AttemptForm Read(Fields fields, GameContent content) => new(fields.Id("category_id"), fields.Id("level_id"));
     }
 
-    private static async Task<IResult> EndAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    /// <summary>
+    /// The client also sends the theme it has unlocked; the server keeps its own record, so
+    /// <paramref name="Theme"/> is only checked.
+    /// </summary>
+    internal sealed record EndForm(string CategoryId, string LevelId, int Theme) : IForm<EndForm>
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var categoryId = fields.Id("category_id");
-        var levelId = fields.Id("level_id");
-        // The client sends its unlocked theme; the server keeps its own record, so it is only checked.
-        fields.Int("theme", 1, 3);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
+        public static EndForm Read(Fields fields, GameContent content) =>
+            new(fields.Id("category_id"), fields.Id("level_id"), fields.Int("theme", 1, 3));
+    }
 
-        var outcome = await attempts.EndAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
-        if (outcome.Value is not { } result) return Reply.Fail(outcome.Refusal!, outcome.Code);
+    /// <summary><paramref name="Price"/> is what the client believes a hint costs; it is checked, never charged.</summary>
+    internal sealed record HintForm(int Type, string TournamentId, int Price) : IForm<HintForm>
+    {
+        public static HintForm Read(Fields fields, GameContent content) =>
+            new(fields.Int("type", HintTypeTournament, HintTypeLevel), fields.Id("tournament_id", required: false), fields.Int("hintAmount", 0, 1_000_000));
+    }
+
+    private static async Task<EnvelopeResult> StartAsync(AttemptForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
+    {
+        var outcome = await attempts.StartAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level started") : LevelRefusals.Start(outcome.Refusal!);
+    }
+
+    private static async Task<EnvelopeResult> EndAsync(EndForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
+    {
+        var outcome = await attempts.EndAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
+        if (outcome.Value is not { } result) return LevelRefusals.End(outcome.Refusal!);
         return Reply.Ok(new[] { result.Player }, "Level complete")
             .With("levelwise_xp", result.LevelwiseXp)
             .With("current_level", result.CurrentLevel)
@@ -99,30 +108,18 @@ internal static class LevelEndpoints
             .With("response2", result.Result);
     }
 
-    private static async Task<IResult> CancelAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    private static async Task<EnvelopeResult> CancelAsync(AttemptForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var categoryId = fields.Id("category_id");
-        var levelId = fields.Id("level_id");
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
-
-        var outcome = await attempts.CancelAsync(session.PlayerId, levelId, categoryId, http.RequestAborted);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        var outcome = await attempts.CancelAsync(session.PlayerId, form.LevelId, form.CategoryId, ct);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : LevelRefusals.Cancel(outcome.Refusal!);
     }
 
-    private static async Task<IResult> HintAsync(HttpContext http, PlayerSession session, AttemptStore attempts)
+    private static async Task<EnvelopeResult> HintAsync(HintForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var type = fields.Int("type", HintTypeTournament, HintTypeLevel);
-        fields.Id("tournament_id", required: false);
-        var price = fields.Int("hintAmount", 0, 1_000_000);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
-        if (type == HintTypeTournament) return Reply.Fail("No tournament attempt is running, so there is nothing to use a hint on.");
+        if (form.Type == HintTypeTournament) return Reply.Fail("No tournament attempt is running, so there is nothing to use a hint on.");
 
-        var outcome = await attempts.BuyHintAsync(session.PlayerId, price, http.RequestAborted);
-        return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : Reply.Fail(outcome.Refusal!, outcome.Code);
+        var outcome = await attempts.BuyHintAsync(session.PlayerId, form.Price, ct);
+        return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : LevelRefusals.Hint(outcome.Refusal!);
     }
 
     private static string Shorten(string text) => text.Length <= 12 ? text : text[..12] + "…";

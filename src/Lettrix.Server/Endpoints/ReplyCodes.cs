@@ -12,6 +12,7 @@ internal static class ReplyCodes
     /// <summary><c>response.response_code</c> (with <c>sessionValue</c> 0) of a session replaced by a newer sign-in.</summary>
     public const int SessionReplaced = 1303;
 
+    /// <summary>The player cannot pay what the action costs; the client offers ways to earn coins.</summary>
     public const int NotEnoughCoins = 999;
 
     /// <summary>A sign-in was refused: bad provider token, bad input, too many tries.</summary>

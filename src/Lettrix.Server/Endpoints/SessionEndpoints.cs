@@ -16,9 +16,9 @@ internal static class SessionEndpoints
     public static IEndpointRouteBuilder MapSession(this IEndpointRouteBuilder app)
     {
         app.MapGet("/guestlogin", GuestLoginAsync).RequireRateLimiting(SignInLimits.Policy);
-        app.MapPost("/gmaillogin", (HttpContext http, SignInServices services) => ProviderLoginAsync(IdentityProviders.Google, http, services))
+        app.MapPost("/gmaillogin", (ProviderLoginForm form, HttpContext http, SignInServices services) => ProviderLoginAsync(IdentityProviders.Google, form, http, services))
             .RequireRateLimiting(SignInLimits.Policy);
-        app.MapPost("/fblogin", (HttpContext http, SignInServices services) => ProviderLoginAsync(IdentityProviders.Facebook, http, services))
+        app.MapPost("/fblogin", (ProviderLoginForm form, HttpContext http, SignInServices services) => ProviderLoginAsync(IdentityProviders.Facebook, form, http, services))
             .RequireRateLimiting(SignInLimits.Policy);
 
         var session = app.MapGroup("").RequireSession();
@@ -27,22 +27,37 @@ internal static class SessionEndpoints
         return app;
     }
 
-    private static async Task<IResult> GuestLoginAsync(HttpContext http, SignInServices services)
+    /// <summary>The provider's token; its refusals carry 1803 like every other refused sign-in.</summary>
+    internal sealed record ProviderLoginForm(string AccessToken) : IForm<ProviderLoginForm>
     {
-        var result = await services.Accounts.CreateGuestAsync(http.RequestAborted);
+        public static int? RefusalCode => ReplyCodes.LoginRefused;
+
+        public static ProviderLoginForm Read(Fields fields, GameContent content) => new(fields.Text("access_token", 8192));
+    }
+
+    internal sealed record DeviceForm(string DeviceToken, string DeviceType, string DeviceId) : IForm<DeviceForm>
+    {
+        public static DeviceForm Read(Fields fields, GameContent content) =>
+            new(fields.Text("deviceToken", 4096), fields.OneOf("deviceType", "ANDROID", "IPHONE", "OTHER"), fields.Text("deviceId", 256));
+    }
+
+    /// <summary>The number of one of the content's avatars.</summary>
+    internal sealed record PictureForm(int Dp) : IForm<PictureForm>
+    {
+        public static PictureForm Read(Fields fields, GameContent content) => new(fields.Int("dp", 0, content.Rules.AvatarCount - 1));
+    }
+
+    private static async Task<EnvelopeResult> GuestLoginAsync(SignInServices services, CancellationToken ct)
+    {
+        var result = await services.Accounts.CreateGuestAsync(ct);
         services.Logger.LogInformation("Guest account {PlayerId} created", result.Player!.Id);
         return SignedIn(result, services);
     }
 
-    private static async Task<IResult> ProviderLoginAsync(string provider, HttpContext http, SignInServices services)
+    private static async Task<EnvelopeResult> ProviderLoginAsync(string provider, ProviderLoginForm form, HttpContext http, SignInServices services)
     {
         var providerName = IdentityProviders.DisplayName(provider);
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!, ReplyCodes.LoginRefused);
-        var accessToken = fields.Text("access_token", 8192);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid, ReplyCodes.LoginRefused);
-
-        var identity = await services.Verifier.VerifyAsync(provider, accessToken, http.RequestAborted);
+        var identity = await services.Verifier.VerifyAsync(provider, form.AccessToken, http.RequestAborted);
         if (identity is null)
             return Reply.Fail($"We could not verify your {providerName} sign-in. Please try again.", ReplyCodes.LoginRefused);
 
@@ -83,27 +98,15 @@ internal static class SessionEndpoints
         }, $"Welcome, {player.Name}!");
     }
 
-    private static async Task<IResult> UpdateTokensAsync(HttpContext http, PlayerSession session, Accounts accounts)
+    private static async Task<EnvelopeResult> UpdateTokensAsync(DeviceForm form, PlayerSession session, Accounts accounts, CancellationToken ct)
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var deviceToken = fields.Text("deviceToken", 4096);
-        var deviceType = fields.OneOf("deviceType", "ANDROID", "IPHONE", "OTHER");
-        var deviceId = fields.Text("deviceId", 256);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
-
-        await accounts.UpdateDeviceAsync(session.PlayerId, deviceId, deviceType, deviceToken, http.RequestAborted);
-        return Reply.Ok(new Dictionary<string, string> { ["deviceType"] = deviceType }, "Device updated");
+        await accounts.UpdateDeviceAsync(session.PlayerId, form.DeviceId, form.DeviceType, form.DeviceToken, ct);
+        return Reply.Ok(new Dictionary<string, string> { ["deviceType"] = form.DeviceType }, "Device updated");
     }
 
-    private static async Task<IResult> UpdateDpAsync(HttpContext http, PlayerSession session, Accounts accounts, GameContent content)
+    private static async Task<EnvelopeResult> UpdateDpAsync(PictureForm form, PlayerSession session, Accounts accounts, CancellationToken ct)
     {
-        var (fields, problem) = await Fields.FromFormAsync(http.Request);
-        if (fields is null) return Reply.Fail(problem!);
-        var dp = fields.Int("dp", 0, content.Rules.AvatarCount - 1);
-        if (fields.Problem is { } invalid) return Reply.Fail(invalid);
-
-        var player = await accounts.UpdateDpAsync(session.PlayerId, dp, http.RequestAborted);
+        var player = await accounts.UpdateDpAsync(session.PlayerId, form.Dp, ct);
         return Reply.Ok(PlayerViews.Player(player), "Profile picture updated");
     }
 }

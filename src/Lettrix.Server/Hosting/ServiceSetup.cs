@@ -5,6 +5,7 @@ using Lettrix.Server.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
@@ -19,6 +20,7 @@ internal static class ServiceSetup
     {
         builder.Configuration.AddInMemoryCollection(options.Settings);
         builder.Services.AddSingleton(options.TimeProvider);
+        builder.Services.AddSingleton(options.Random);
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("System.Net.Http", LogLevel.Warning);
@@ -61,7 +63,8 @@ internal static class ServiceSetup
         if (LocalIdentityProvider.LoadKey(configuration, dataDirectory) is { } localKey)
             services.AddSingleton(sp => new LocalIdentityProvider(localKey, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton<ProviderTokenVerifier>();
-        services.AddHttpClient("identity", client => client.Timeout = TimeSpan.FromSeconds(10));
+        services.AddSingleton<RemoteKeySets>();
+        services.AddHttpClient(RemoteKeySets.ClientName, client => client.Timeout = TimeSpan.FromSeconds(10));
         return services;
     }
 
@@ -73,6 +76,9 @@ internal static class ServiceSetup
             form.KeyLengthLimit = 256;
             form.ValueLengthLimit = 16 * 1024;
         });
+        // A form that fails its checks leaves its parameter unbound; the route then answers with the
+        // form's refusal envelope (see IForm), which the Development default would preempt by throwing.
+        services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = false);
         services.AddScoped<PlayerSession>();
         services.AddScoped<SessionGate>();
         services.AddScoped<SignInServices>();

@@ -9,24 +9,22 @@ namespace Lettrix.Server.Security;
 /// <summary>Checks a provider's ID or access token: signature, issuer, audience and expiry.</summary>
 internal sealed class ProviderTokenVerifier(
     IConfiguration configuration,
-    IHttpClientFactory httpClients,
+    RemoteKeySets keySets,
     TimeProvider clock,
     ILogger<ProviderTokenVerifier> logger,
     LocalIdentityProvider? local = null)
 {
-    private static readonly TimeSpan KeyCacheTime = TimeSpan.FromHours(1);
     private static readonly TimeSpan Skew = TimeSpan.FromMinutes(2);
 
     private readonly JsonWebTokenHandler _handler = new();
     private readonly ConcurrentDictionary<string, ProviderSettings> _settings = new();
-    private readonly ConcurrentDictionary<Uri, (DateTimeOffset Fetched, IReadOnlyList<SecurityKey> Keys)> _remoteKeys = new();
 
     public async Task<ProviderIdentity?> VerifyAsync(string provider, string token, CancellationToken ct)
     {
         var settings = _settings.GetOrAdd(provider, p => ProviderSettings.From(configuration, p));
         IReadOnlyList<SecurityKey> keys = settings.UsesLocalKeys
             ? local is null ? [] : [local.SigningKey]
-            : await RemoteKeysAsync(settings.JwksUrl!, ct);
+            : await keySets.KeysAsync(settings.JwksUrl!, RemoteKeySets.KeyIdOf(token), ct);
         if (keys.Count == 0)
         {
             logger.LogInformation("A {Provider} token was refused: no keys to check it against", provider);
@@ -67,21 +65,4 @@ internal sealed class ProviderTokenVerifier(
         return clean.Length > 40 ? clean[..40] : clean;
     }
 
-    private async Task<IReadOnlyList<SecurityKey>> RemoteKeysAsync(Uri url, CancellationToken ct)
-    {
-        if (_remoteKeys.TryGetValue(url, out var cached) && clock.GetUtcNow() - cached.Fetched < KeyCacheTime)
-            return cached.Keys;
-        try
-        {
-            var json = await httpClients.CreateClient("identity").GetStringAsync(url, ct);
-            var keys = new JsonWebKeySet(json).GetSigningKeys().ToArray();
-            _remoteKeys[url] = (clock.GetUtcNow(), keys);
-            return keys;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ArgumentException)
-        {
-            logger.LogWarning(e, "Could not fetch the signing keys from {Url}", url);
-            return cached.Keys ?? [];
-        }
-    }
 }

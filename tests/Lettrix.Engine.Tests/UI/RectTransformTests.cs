@@ -39,17 +39,55 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960, 1080, 1920)]     // same aspect
-    [InlineData(1080, 960, 2160, 1920)]    // wider window: height matches, width expands
-    [InlineData(540, 1920, 1080, 3840)]    // taller window: width matches
-    public void Canvas_keeps_the_reference_on_the_short_side_and_expands_the_other(int w, int h, float cw, float ch)
+    [InlineData(540, 960, Canvas.DefaultMaxAspect, 1080, 1920, 1080)]   // same aspect
+    [InlineData(1080, 960, Canvas.DefaultMaxAspect, 1080, 1920, 2160)]  // wider window: height matches, a phone-shaped column in the middle
+    [InlineData(1080, 960, 0, 2160, 1920, 2160)]                        // no column: the width expands
+    [InlineData(1080, 960, 1, 1920, 1920, 2160)]                        // a square column
+    [InlineData(540, 1920, Canvas.DefaultMaxAspect, 1080, 3840, 1080)]  // taller window: width matches, the height expands
+    public void Canvas_keeps_the_reference_on_the_short_side_and_a_column_in_a_wide_window(int w, int h, float maxAspect, float cw, float ch, float windowWidth)
     {
         _host.Engine.Screen.Resize(w, h);
-        var canvas = new Canvas();
+        var canvas = new Canvas { MaxAspect = maxAspect };
         _host.Scene.Add(new GameObject("c", ui: true) { Components = { canvas } });
         _host.Frame();
         Assert.Equal(new Vector2(cw, ch), canvas.Size);
         Assert.Equal(new Vector2(cw, ch), canvas.GameObject.Rect.Rect.Size);
+        Assert.Equal(new Vector2(windowWidth, ch), canvas.WindowSize);
+        // The column is centred on the window.
+        var column = canvas.GameObject.Rect.ScreenRect;
+        Assert.Equal(w / 2f, column.X + column.Width / 2, 2);
+    }
+
+    [Fact]
+    public void Window_anchored_rects_reach_past_the_column_to_the_window_edges()
+    {
+        _host.Engine.Screen.Resize(1080, 960);   // scale 0.5: the column is 540 px wide, 270 px in
+        var backdrop = new GameObject("backdrop") { Rect = new RectTransform { Stretch = true, AnchorToWindow = true } };
+        var strip = new GameObject("strip") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(0, 200), AnchorToWindow = true } };
+        var inColumn = new GameObject("content") { Rect = new RectTransform { Stretch = true } };
+        // Inside a moved and scaled panel, window anchors still measure the window.
+        var nested = new GameObject("nested") { Rect = new RectTransform { Stretch = true, AnchorToWindow = true } };
+        var panel = new GameObject("panel") { Rect = new RectTransform { SizeDelta = new(400, 400), AnchoredPosition = new(100, 50), LocalScale = new Vector3(0.5f, 0.5f, 1) }, Children = { nested } };
+        _host.Scene.Add(new GameObject("canvas", ui: true) { Components = { new Canvas() }, Children = { backdrop, strip, inColumn, panel } });
+        _host.Frame();
+        AssertRect(new RectF(0, 0, 1080, 960), backdrop.Rect.ScreenRect);
+        AssertRect(new RectF(0, 860, 1080, 100), strip.Rect.ScreenRect);
+        AssertRect(new RectF(270, 0, 540, 960), inColumn.Rect.ScreenRect);
+        AssertRect(new RectF(0, 0, 1080, 960), nested.Rect.ScreenRect);
+
+        // A resize carries them along.
+        _host.Engine.Screen.Resize(1600, 960);
+        _host.Frame();
+        AssertRect(new RectF(0, 0, 1600, 960), backdrop.Rect.ScreenRect);
+        AssertRect(new RectF(530, 0, 540, 960), inColumn.Rect.ScreenRect);
+    }
+
+    private static void AssertRect(RectF expected, RectF actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
     }
 
     [Fact]

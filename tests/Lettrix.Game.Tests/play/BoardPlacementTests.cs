@@ -164,7 +164,7 @@ public sealed class BoardPlacementTests
     }
 
     [Fact]
-    public void The_camera_fit_follows_the_formula_on_a_phone_and_keeps_the_bottom_row_in_a_wide_window()
+    public void The_camera_fit_follows_the_formula_on_a_phone_and_keeps_the_board_in_the_screen_column_of_a_wide_window()
     {
         using var w = new PlayWorld();
         w.StartLevel(5, 5, "CAT");
@@ -180,6 +180,12 @@ public sealed class BoardPlacementTests
 
         var bottomRow = cam.WorldToScreen(w.TileAt(0, 0).Transform.Position + new Vector3(0, -0.4f, 0));
         Assert.InRange(bottomRow.Y, 0, 700);
+        // The screen around the board is a phone-shaped column, 700 · 9/16 px wide in the middle.
+        var half = 700 * Canvas.DefaultMaxAspect / 2;
+        var left = cam.WorldToScreen(w.TileAt(0, 0).Transform.Position + new Vector3(-0.4f, 0, 0));
+        var right = cam.WorldToScreen(w.TileAt(4, 0).Transform.Position + new Vector3(0.4f, 0, 0));
+        Assert.InRange(left.X, 600 - half, 600);
+        Assert.InRange(right.X, 600, 600 + half);
     }
 
     /// <summary>Where the grid with its border lies on screen.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Lettrix.AdNetwork;
 using Lettrix.Server.Data;
 using Lettrix.Server.Security;
 using Lettrix.Server.Tests.Support;
@@ -17,7 +18,7 @@ public sealed class SecretFileTests : IDisposable
 
     private static readonly string[] Secrets =
     [
-        SessionKey.FileName, LocalIdentityProvider.FileName, TlsCertificate.FileName,
+        SessionKey.FileName, LocalIdentityProvider.FileName, TlsCertificate.FileName, ReceiptKey.FileName,
         DatabaseSettings.DefaultFileName, DatabaseSettings.DefaultFileName + "-wal", DatabaseSettings.DefaultFileName + "-shm",
     ];
 
@@ -61,6 +62,7 @@ public sealed class SecretFileTests : IDisposable
     [InlineData(SessionKey.FileName)]
     [InlineData(LocalIdentityProvider.FileName)]
     [InlineData(TlsCertificate.FileName)]
+    [InlineData(ReceiptKey.FileName)]
     [InlineData(DatabaseSettings.DefaultFileName)]
     [InlineData(DatabaseSettings.DefaultFileName + "-wal")]
     [InlineData(DatabaseSettings.DefaultFileName + "-shm")]

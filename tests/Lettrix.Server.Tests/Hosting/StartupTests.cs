@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Lettrix.Server.Domain;
 using Lettrix.Server.Hosting;
 using Lettrix.Server.Tests.Support;
 using Microsoft.EntityFrameworkCore;
@@ -42,6 +43,23 @@ public sealed class StartupTests
         Assert.DoesNotContain("   at ", reply.Text);
         Assert.DoesNotContain("Exception", reply.Text);
         Assert.Equal(1000, await client.CoinsAsync());
+    }
+
+    [Fact]
+    public async Task Servers_seeded_alike_deal_the_same_guest_names_and_boards()
+    {
+        var deals = new List<(string Name, string Words)>();
+        foreach (var seed in new[] { 7, 7, 8 })
+        {
+            await using var server = await TestServer.StartAsync(Backend.Sqlite, random: GameRandom.Seeded(seed));
+            var client = server.Client();
+            var name = (await client.GuestLoginAsync()).Response.GetProperty("name").GetString()!;
+            var words = (await client.StartAsync("level-01", "animals")).Ok().Response.GetProperty("all_words").EnumerateArray().Select(w => w.GetString());
+            deals.Add((name, string.Join(",", words)));
+        }
+
+        Assert.Equal(deals[0], deals[1]);
+        Assert.NotEqual(deals[0], deals[2]);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Lettrix.Server.Hosting;
 using Lettrix.Server.Tests.Support;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Logging;
@@ -50,6 +51,30 @@ public sealed class OddInputTests(LoggedServer fixture) : IClassFixture<LoggedSe
         Assert.Contains(named, reply.Message, StringComparison.OrdinalIgnoreCase);
         AssertOneRefusalLine(mark, "/startattemptlevel");
         Assert.Equal(coins, await client.CoinsAsync());
+    }
+
+    [Fact]
+    public async Task Without_a_session_an_odd_form_is_refused_for_the_session_and_logs_no_refusal()
+    {
+        var client = Server.Client();
+        var mark = fixture.Log.Mark;
+
+        var reply = (await client.SendAsync(new HttpRequestMessage(HttpMethod.Post, "/startattemptlevel") { Content = OddForm("binary") })).Refused();
+
+        Assert.Equal(302, reply.Response.GetInt32());
+        Assert.DoesNotContain(fixture.Log.Since(mark), line => line.Category == RefusalLog.Category);
+    }
+
+    [Fact]
+    public async Task A_form_that_fails_its_checks_gets_its_envelope_in_the_development_environment_too()
+    {
+        await using var server = await TestServer.StartAsync(Backend.Sqlite, arguments: ["--environment=Development"]);
+        var client = await server.GuestAsync();
+
+        var reply = (await client.PostAsync("/startattemptlevel", ("level_id", "level-01"))).Refused();
+
+        Assert.Contains("category_id is missing", reply.Message);
+        Assert.Equal(1000, await client.CoinsAsync());
     }
 
     public static TheoryData<string, string, string> FormsTheClientMightSend => new()

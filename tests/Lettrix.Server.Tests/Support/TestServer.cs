@@ -2,6 +2,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text.Json.Nodes;
 using Lettrix.Server.Content;
 using Lettrix.Server.Data;
+using Lettrix.Server.Domain;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -55,7 +56,9 @@ public sealed class TestServer : IAsyncDisposable
         int? attemptPermitsPerMinute = null,
         string? dataDirectory = null,
         IReadOnlyDictionary<string, string?>? settings = null,
-        CapturedLog? log = null)
+        CapturedLog? log = null,
+        IReadOnlyList<string>? arguments = null,
+        GameRandom? random = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -79,9 +82,11 @@ public sealed class TestServer : IAsyncDisposable
                 Database = postgres,
                 DataDirectory = dir,
                 TimeProvider = clock,
+                Random = random ?? GameRandom.Shared,
                 SignInPermitsPerMinute = signInPermitsPerMinute,
                 AttemptPermitsPerMinute = attemptPermitsPerMinute ?? new ServerOptions().AttemptPermitsPerMinute,
                 Settings = settings ?? new Dictionary<string, string?>(),
+                Arguments = arguments ?? [],
                 // A captured log sees the information lines too; otherwise only what an operator must act on.
                 MinimumLogLevel = log is null ? LogLevel.Warning : LogLevel.Information,
                 ConfigureLogging = log is null ? null : logging => logging.ClearProviders().AddProvider(log),

@@ -15,7 +15,19 @@ public sealed class LayoutElement : Component, ILayoutElement
 
     public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value, nameof(MinWidth)); }
     public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value, nameof(MinHeight)); }
-    public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value, nameof(PreferredWidth)); }
+    /// <summary>At least wide enough for <see cref="Label"/> where there is one.</summary>
+    public float PreferredWidth
+    {
+        get => Label is { GameObjectOrNull.RectTransform: not null } label && GameObjectOrNull?.RectTransform is { } own
+            ? MathF.Max(_preferredWidth, label.WidthNeededIn(own))
+            : _preferredWidth;
+        set => Set(ref _preferredWidth, value, nameof(PreferredWidth));
+    }
+    /// <summary>
+    /// A text, stretched with this object, that it must leave room for: in a small window the
+    /// text cannot shrink below a legible size, so the object widens instead.
+    /// </summary>
+    public Text? Label { get; set; }
     public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value, nameof(PreferredHeight)); }
     public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value, nameof(FlexibleWidth)); }
     public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value, nameof(FlexibleHeight)); }

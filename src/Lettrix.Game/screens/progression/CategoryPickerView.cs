@@ -102,13 +102,13 @@ public static class CategoryPickerView
         {
             Tag = "BG",
             Rect = new RectTransform { SizeDelta = CardSize },
-            Components = { card, new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y }, toggle, index },
+            Components = { card, new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y, Label = name }, toggle, index },
             Children =
             {
                 new GameObject("Ring") { Rect = UiKit.Fill(-4), Components = { ring } },
                 pictureObject,
                 loader,
-                new GameObject("Name") { Rect = UiKit.At(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(CardSize.X - 20, 42), new Vector2(0.5f, 0)), Components = { name } },
+                new GameObject("Name") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), AnchoredPosition = new Vector2(0, 70), SizeDelta = new Vector2(-20, 42) }, Components = { name } },
                 stars,
             },
         };

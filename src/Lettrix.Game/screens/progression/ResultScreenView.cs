@@ -87,10 +87,11 @@ public sealed class ResultScreenView
         {
             Active = false,
             Rect = UiKit.Fill(),
-            // The background catches every press, so the board under the panel never reacts.
-            Components = { background, s.mover, popup, animator, s },
+            Components = { s.mover, popup, animator, s },
             Children =
             {
+                // The background catches every press, so the board under the panel never reacts.
+                new GameObject("Background") { Rect = UiKit.Window(), Components = { background } },
                 new GameObject("Level") { Rect = UiKit.At(Top, new Vector2(0, -44), new Vector2(560, 110)), Components = { level } },
                 wallet,
                 card,
@@ -566,7 +567,7 @@ public sealed class ResultScreenView
         var chooser = new GameObject(ChooserName)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             Components = { new Image { Gradient = GradientDirection.Vertical }.Paint(color: p.BackgroundTop, gradient: p.BackgroundBottom), mover },
             Children =
             {

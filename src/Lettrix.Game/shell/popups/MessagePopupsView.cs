@@ -425,7 +425,7 @@ public sealed class MessagePopupsView
         return new GameObject("LoaderScreen", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             // The dim catches every press, so nothing reacts while a call is out.
             Components = { new Image().Paint(color: p.Overlay.WithAlpha(0.35f)) },
             Children = { pill },
@@ -457,7 +457,7 @@ public sealed class MessagePopupsView
         var tutorial = new GameObject("TutorialScreen", ui: true)
         {
             Active = false,
-            Rect = UiKit.Fill(),
+            Rect = UiKit.Window(),
             Components = { new Image().Paint(color: p.Overlay) },
             Children = { card },
         };
