@@ -40,7 +40,10 @@ public sealed class PanelViewsTests : IDisposable
             {
                 var profile = ProfileView.Build(p);
                 profile.Texts.UseIn(texts);
-                texts.UpdateProfileScreen("Alexandra Wordsmith-Longname", 1_234_567, 250, 12_345, "alexandra.wordsmith.longname@example-mail.com");
+                // Showing the panel writes the player's figures into it.
+                var player = _w.Data.PlayerDataObj;
+                (player.name, player.total_XP, player.last_unlocked_level, player.total_game_played, player.email) =
+                    ("Alexandra Wordsmith-Longname", 1_234_567, 250, 12_345, "alexandra.wordsmith.longname@example-mail.com");
                 return (profile.Root, profile.Popup);
             }
             case "pause":
