@@ -51,8 +51,15 @@ public sealed class Board : Component
     public Vector2 GridSize;
     /// <summary>Fraction of the screen height the scene keeps free below the grid (its buttons); 0 for none.</summary>
     public float bottomReserve;
+    /// <summary>
+    /// The part of the screen the board may fill, in pixels (y down), as the screen around it
+    /// leaves it; empty for the classic fit. With a room the grid and its border take as much of
+    /// it as they can, centred.
+    /// </summary>
+    public RectF room;
     private GameManager? gameManager;
     private int _fittedScreenVersion = -1;
+    private RectF _fittedRoom;
 
     private GameManager? Manager => gameManager is { IsDestroyed: false } gm ? gm : gameManager = GameManager.Instance;
 
@@ -294,6 +301,13 @@ public sealed class Board : Component
         var cam = Camera.Main;
         if (cam == null) return;
         var screen = Lettrix.Engine.Engine.Current.Screen;
+        _fittedScreenVersion = screen.Version;
+        _fittedRoom = room;
+        if (room.Width > 0 && room.Height > 0)
+        {
+            FitRoom(cam, screen);
+            return;
+        }
         float w = width, h = height, t = tileSize, b = borderSize;
         var camY = (t * h - 0.5f) * 0.5f + 1.36f;
         cam.Transform.Position = new Vector3((t * w - 0.5f) * 0.5f - 0.2f, camY, -1);
@@ -307,15 +321,25 @@ public sealed class Board : Component
         var reserve = Math.Clamp(bottomReserve, 0f, 0.4f);
         size = MathF.Max(size, (camY - gridBottom + b) / (1 - 2 * reserve));
         cam.OrthographicSize = size;
-        _fittedScreenVersion = screen.Version;
+    }
+
+    private void FitRoom(Camera cam, ScreenInfo screen)
+    {
+        float t = tileSize, b = borderSize;
+        var pixelsPerUnit = MathF.Min(room.Width / (t * width + 2 * b), room.Height / (t * height + 2 * b));
+        // Tiles sit on the cell centres, so the grid's middle is half a tile in from its corner cells.
+        var middle = new Vector2(t * (width - 1) / 2, Transform.Position.Y + t * (height - 1) / 2);
+        var offset = (room.Center - new Vector2(screen.Width, screen.Height) / 2) / pixelsPerUnit;
+        cam.Transform.Position = new Vector3(middle.X - offset.X, middle.Y + offset.Y, -1);
+        cam.OrthographicSize = screen.Height / (2 * pixelsPerUnit);
     }
 
     protected override void LateUpdate()
     {
         // A clear that no build followed: its tiles must not stay on screen.
         DiscardSpareTiles();
-        // A resized window changes the aspect the fit depends on.
-        if (_tiles != null && GridSize != default && Lettrix.Engine.Engine.Current.Screen.Version != _fittedScreenVersion) FitCamera();
+        // A resized window changes the aspect the fit depends on, and the screen may move the room.
+        if (_tiles != null && GridSize != default && (Lettrix.Engine.Engine.Current.Screen.Version != _fittedScreenVersion || room != _fittedRoom)) FitCamera();
     }
 
     // ---- play ----------------------------------------------------------------------------

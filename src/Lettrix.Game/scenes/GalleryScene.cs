@@ -36,17 +36,22 @@ public static class GalleryScene
         page.Rect.AnchorMin = Vector2.Zero;
         page.Rect.AnchorMax = Vector2.One;
         page.Rect.SizeDelta = Vector2.Zero;
-        var content = page.GetComponent<ScrollRect>()!.Content!.GameObject;
+        var scroll = page.GetComponent<ScrollRect>()!;
+        var content = scroll.Content!.GameObject;
         var layout = content.GetComponent<VerticalLayoutGroup>()!;
-        layout.Padding = new RectOffset(60, 60, 70, 90);
-        layout.Spacing = 34;
+        layout.Padding = new RectOffset(56, 56, 48, 48);
+        layout.Spacing = 24;
+        // The page is at least the screen's height, and the long list takes what the cards above
+        // leave: on a phone everything shows at once, on a shorter screen the page scrolls.
+        screen.PageFit = new LayoutElement();
+        screen.PageViewport = scroll.Viewport;
+        content.AddComponent(screen.PageFit);
 
         content.Children.Add(Header());
-        content.Children.Add(Card("Buttons", 170, ButtonsRow(screen)));
-        content.Children.Add(Card("Toggle group", 170, ToggleRow()));
-        content.Children.Add(Card("Dropdown and input fields", 470, Inputs()));
-        content.Children.Add(Card("Popup, counter and wheel", 330, EffectsRow(screen)));
-        content.Children.Add(Card($"{rows} rows, only the visible ones live", 760, LongList(screen, rows)));
+        content.Children.Add(Card("Buttons and toggle group", 226, ButtonsAndToggles(screen)));
+        content.Children.Add(Card("Dropdown and input fields", 236, Inputs()));
+        content.Children.Add(Card("Popup, counter and wheel", 230, EffectsRow(screen)));
+        content.Children.Add(Card($"{rows} rows, only the visible ones live", 440, LongList(screen, rows), flexible: true));
 
         var popup = Popup(screen);
         scene.Add(new GameObject("Canvas", ui: true)
@@ -59,31 +64,40 @@ public static class GalleryScene
     private static GameObject Header() => new("Header")
     {
         Rect = new RectTransform(),
-        Components = { new LayoutElement { PreferredHeight = 210 } },
+        Components = { new LayoutElement { PreferredHeight = 150 } },
         Children =
         {
-            Label("Lettrix widgets", 84, Ink, FontStyle.Bold, TextAnchor.UpperLeft, top: 0, height: 110),
-            Label($"<b>Rich text</b> in <color={ThemePalette.Day.Wrong.ToHtml()}>colour</color>, <color=\"{ThemePalette.Day.Right.ToHtml()}\">quoted colour</color> and plain.", 40, Muted, FontStyle.Normal, TextAnchor.UpperLeft, top: 120, height: 90),
+            Label("Lettrix widgets", 84, Ink, FontStyle.Bold, TextAnchor.UpperLeft, top: 0, height: 100),
+            Label($"<b>Rich text</b> in <color={ThemePalette.Day.Wrong.ToHtml()}>colour</color>, <color=\"{ThemePalette.Day.Right.ToHtml()}\">quoted colour</color> and plain.", 40, Muted, FontStyle.Normal, TextAnchor.UpperLeft, top: 100, height: 50),
         },
     };
 
-    /// <summary>A white rounded card with a title and a body of the given height.</summary>
-    private static GameObject Card(string title, float bodyHeight, GameObject body)
+    private const float CardTitleRoom = 86;
+    private static readonly Vector2 FieldSize = new(420, 110);
+    private static readonly Vector2 ToggleSize = new(280, 100);
+    private const float CardInset = 28;
+
+    /// <summary>
+    /// A white rounded card with a title and a body at least <paramref name="bodyHeight"/> tall;
+    /// a <paramref name="flexible"/> card also takes the page's spare height.
+    /// </summary>
+    private static GameObject Card(string title, float bodyHeight, GameObject body, bool flexible = false)
     {
-        body.Rect.AnchorMin = new Vector2(0, 0);
-        body.Rect.AnchorMax = new Vector2(1, 0);
-        body.Rect.Pivot = new Vector2(0.5f, 0);
-        body.Rect.SizeDelta = new Vector2(-64, bodyHeight);
-        body.Rect.AnchoredPosition = new Vector2(0, 32);
+        body.Rect.AnchorMin = Vector2.Zero;
+        body.Rect.AnchorMax = Vector2.One;
+        body.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        body.Rect.SizeDelta = new Vector2(-2 * CardInset, -(CardTitleRoom + CardInset));
+        body.Rect.AnchoredPosition = new Vector2(0, (CardInset - CardTitleRoom) / 2);
+        var height = bodyHeight + CardTitleRoom + CardInset;
         return new GameObject("Card " + title)
         {
             Rect = new RectTransform(),
             Components =
             {
                 new Image { Color = Style.Surface, CornerRadius = 40, ShadowColor = Style.Shadow.WithAlpha(0.12f), ShadowBlur = 30, ShadowOffset = new Vector2(0, -10) },
-                new LayoutElement { PreferredHeight = bodyHeight + 130 },
+                new LayoutElement { PreferredHeight = height, MinHeight = height, FlexibleHeight = flexible ? 1 : -1 },
             },
-            Children = { Label(title, 40, Muted, FontStyle.Bold, TextAnchor.UpperLeft, top: 32, height: 56, inset: 36), body },
+            Children = { Label(title, 40, Muted, FontStyle.Bold, TextAnchor.UpperLeft, top: 26, height: 56, inset: 34), body },
         };
     }
 
@@ -104,13 +118,32 @@ public static class GalleryScene
         return row;
     }
 
+    /// <summary>Rows of a card's body, top to bottom, each <paramref name="height"/>s tall.</summary>
+    private static GameObject Column(string name, float spacing, params (GameObject Row, float Height)[] rows)
+    {
+        var column = new GameObject(name)
+        {
+            Rect = new RectTransform(),
+            Components = { new VerticalLayoutGroup { Spacing = spacing, ChildForceExpandHeight = false } },
+        };
+        foreach (var (row, height) in rows)
+        {
+            row.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
+            column.Children.Add(row);
+        }
+        return column;
+    }
+
+    private static GameObject ButtonsAndToggles(GalleryScreen screen) =>
+        Column("ButtonsAndToggles", 16, (ButtonsRow(screen), 110), (ToggleRow(), ToggleSize.Y));
+
     private static GameObject ButtonsRow(GalleryScreen screen)
     {
-        var play = Button.Create("Play");
+        var play = Button.Create("Play", new Vector2(400, 110));
         play.AddComponent(new PulsatingEffect { addFactor = 0.04f, delay = 0.35f });
         play.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.CountPlay);
         screen.PlayLabel = play.GetComponentInChildren<Text>();
-        var disabled = Button.Create("Disabled");
+        var disabled = Button.Create("Disabled", new Vector2(400, 110));
         disabled.GetComponent<Button>()!.Interactable = false;
         return Row("Buttons", play, disabled);
     }
@@ -118,7 +151,7 @@ public static class GalleryScene
     private static GameObject ToggleRow()
     {
         var group = new ToggleGroup { AllowSwitchOff = false };
-        var row = Row("Themes", Toggle.Create("Day", isOn: true), Toggle.Create("Sunset"), Toggle.Create("Night"));
+        var row = Row("Themes", Toggle.Create("Day", isOn: true, ToggleSize), Toggle.Create("Sunset", size: ToggleSize), Toggle.Create("Night", size: ToggleSize));
         row.AddComponent(group);
         foreach (var t in row.GetComponentsInChildren<Toggle>(includeInactive: true)) t.Group = group;
         return row;
@@ -126,44 +159,34 @@ public static class GalleryScene
 
     private static GameObject Inputs()
     {
-        var column = new GameObject("Inputs")
-        {
-            Rect = new RectTransform(),
-            Components = { new VerticalLayoutGroup { Spacing = 24, ChildForceExpandHeight = false } },
-        };
-        column.Children.Add(Dropdown.Create(["Animals", "Fruits", "Countries", "Space", "Music", "Sports", "Kitchen", "Weather"], "Choose a category"));
-        column.Children.Add(InputField.Create("Your name"));
-        var number = InputField.Create("Coins (numbers only)", contentType: InputContentType.IntegerNumber);
+        var number = InputField.Create("Coins (numbers only)", FieldSize, InputContentType.IntegerNumber);
         number.GetComponent<InputField>()!.CharacterLimit = 6;
-        column.Children.Add(number);
-        return column;
+        return Column("Inputs", 16,
+            (Row("Choices", Dropdown.Create(["Animals", "Fruits", "Countries", "Space", "Music", "Sports", "Kitchen", "Weather"], "Choose a category", FieldSize), InputField.Create("Your name", FieldSize)), FieldSize.Y),
+            (number, FieldSize.Y));
     }
 
     private static GameObject EffectsRow(GalleryScreen screen)
     {
-        var show = Button.Create("Show popup", new Vector2(360, 120));
+        var show = Button.Create("Show popup", new Vector2(300, 100));
         show.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.ShowPopup);
-        var collect = Button.Create("Collect", new Vector2(360, 120));
+        var collect = Button.Create("Collect", new Vector2(300, 100));
         collect.GetComponent<Button>()!.OnClick.AddPersistentListener(screen.Collect);
         var gain = new Text { Value = "+50", FontSize = 64, FontStyle = FontStyle.Bold, Color = Gold, Alignment = TextAnchor.MiddleCenter };
         gain.SetRendererAlpha(0);
         screen.Gain = gain;
         var gainObject = new GameObject("Gain")
         {
-            Rect = new RectTransform { SizeDelta = new Vector2(360, 90) },
+            Rect = new RectTransform(),
             Components = { gain, new Fader { timeToFade = 1.2f } },
         };
         screen.GainFader = gainObject.GetComponent<Fader>();
-        var left = new GameObject("Actions")
-        {
-            Rect = new RectTransform(),
-            Components = { new VerticalLayoutGroup { Spacing = 20, ChildForceExpandHeight = false, ChildControlWidth = false, ChildForceExpandWidth = false }, new LayoutElement { PreferredWidth = 380 } },
-            Children = { show, collect, gainObject },
-        };
+        var left = Column("Actions", 16, (Row("PopupButtons", show, collect), 100), (gainObject, 90));
+        left.AddComponent(new LayoutElement { PreferredWidth = 640 });
         var right = new GameObject("WheelHolder")
         {
             Rect = new RectTransform(),
-            Components = { new LayoutElement { PreferredWidth = 400 } },
+            Components = { new LayoutElement { PreferredWidth = 240 } },
             Children = { Wheel() },
         };
         return Row("Effects", left, right);
@@ -175,8 +198,8 @@ public static class GalleryScene
         var colours = ThemePalette.Art.CategoryFaces;
         var wheel = new GameObject("Wheel")
         {
-            Rect = new RectTransform { SizeDelta = new Vector2(290, 290) },
-            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = Shadow.WithAlpha(0.18f), ShadowBlur = 26 }, new CircularMotion { rotationSpeed = 45 } },
+            Rect = new RectTransform { SizeDelta = new Vector2(220, 220) },
+            Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, ShadowColor = Shadow.WithAlpha(0.18f), ShadowBlur = 22 }, new CircularMotion { rotationSpeed = 45 } },
         };
         for (var i = 0; i < colours.Length; i++)
         {
@@ -188,12 +211,12 @@ public static class GalleryScene
         }
         wheel.Children.Add(new GameObject("Hub")
         {
-            Rect = new RectTransform { SizeDelta = new Vector2(70, 70) },
+            Rect = new RectTransform { SizeDelta = new Vector2(56, 56) },
             Components = { new Image { Shape = ImageShape.Ellipse, Color = Color.White, OutlineWidth = 6, OutlineColor = Ink } },
         });
         var holder = new GameObject("WheelFrame")
         {
-            Rect = new RectTransform { SizeDelta = new Vector2(300, 300) },
+            Rect = new RectTransform { SizeDelta = new Vector2(230, 230) },
             Children = { wheel },
         };
         return holder;

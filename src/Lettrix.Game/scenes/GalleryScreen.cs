@@ -11,9 +11,19 @@ public sealed class GalleryScreen : Component
     public Text? Gain;
     public Text? PlayLabel;
     public ScrollRectOcclusion? Occlusion;
+    /// <summary>Keeps the page at least as tall as the screen, so its flexible card can take the rest.</summary>
+    public LayoutElement? PageFit;
+    public RectTransform? PageViewport;
     private int _plays;
 
     protected override void Start() => Occlusion?.DelayedInit();
+
+    protected override void LateUpdate()
+    {
+        if (PageFit == null || PageViewport == null) return;
+        var height = PageViewport.Rect.Height;
+        if (MathF.Abs(PageFit.MinHeight - height) > 0.5f) PageFit.MinHeight = height;
+    }
 
     public void ShowPopup() => PopupMover?.MoveOn(false);
     public void HidePopup() => PopupMover?.MoveOff(false);

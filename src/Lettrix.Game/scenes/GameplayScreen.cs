@@ -8,7 +8,8 @@ namespace Lettrix.Game.Scenes;
 
 /// <summary>
 /// The gameplay screen around the board: the top bar (exit, category, coins), the timer row,
-/// the pill that spells the selection, the word list and the hint button; and its popups (alert,
+/// the pill that spells the selection (over the category while a word is spelled), the word
+/// list, the room the board takes and the hint button; and its popups (alert,
 /// hint chooser, result, quit) and the loader. <see cref="Build"/> makes the tree, painted by role;
 /// this component on its root holds the widgets the controllers drive, and on a theme change puts
 /// what lies outside the scene's trees in the new palette (<see cref="ApplyPalette"/>).
@@ -54,6 +55,8 @@ public sealed class GameplayScreen : Component, IThemed
     public Vector2 floatingFrom;
     public Vector2 floatingTo;
     public GameObject? loader;
+    /// <summary>Tells the board the room between the word list and the hint button.</summary>
+    public BoardRoom? boardRoom;
     /// <summary>The palette the screen shows.</summary>
     public GameplayPalette Palette { get; private set; } = GameplayPalette.Day;
 
@@ -64,6 +67,8 @@ public sealed class GameplayScreen : Component, IThemed
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    /// <summary>The spelling pill shows over the category title: the one thing in the header a player needs no glance at while dragging.</summary>
+    private static readonly Vector2 PillAt = new(0, -30);
 
     /// <summary>The full-screen gradient behind everything (a canvas below the world).</summary>
     public static GameObject BuildBackground(GameplayPalette p) => new(BackgroundName, ui: true)
@@ -90,6 +95,8 @@ public sealed class GameplayScreen : Component, IThemed
         root.Children.Add(SelectionHeader(p, s));
         root.Children.Add(WordList(p, s));
         root.Children.Add(HintButton(p, s));
+        s.boardRoom = new BoardRoom { wordList = s.wordList!.Rect, hintButton = s.hintButtonContainer!.Rect };
+        root.AddComponent(s.boardRoom);
 
         var popups = new GameObject("Popups", ui: true) { Rect = UiKit.Fill(), Components = { new Canvas { SortingOrder = 10 } } };
         popups.Children.Add(HintPopup(p, s));
@@ -175,7 +182,7 @@ public sealed class GameplayScreen : Component, IThemed
             Children =
             {
                 exit,
-                new GameObject("Category") { Rect = UiKit.At(Top, new Vector2(0, -40), new Vector2(560, 100)), Components = { category } },
+                new GameObject("Category") { Rect = UiKit.At(Top, new Vector2(0, -40), new Vector2(560, 100)), Components = { category, new CanvasGroup { BlocksRaycasts = false } } },
                 new GameObject("Coins")
                 {
                     Rect = UiKit.At(TopRight, new Vector2(-40, -40), new Vector2(250, 96)),
@@ -258,8 +265,8 @@ public sealed class GameplayScreen : Component, IThemed
             .Scale("", new Keyframe(0, 1f), new Keyframe(0.1f, 1.14f, Ease.OutQuad), new Keyframe(0.32f, 1f, Ease.OutBack))
             .Color("", new Keyframe(0, p.Right), new Keyframe(0.45f, p.Right), new Keyframe(0.6f, p.Card));
         var wrong = new AnimationClip("Wrong")
-            .AnchoredPosition("", new Keyframe(0, new Vector2(0, -280)), new Keyframe(0.05f, new Vector2(-22, -280)), new Keyframe(0.1f, new Vector2(20, -280)),
-                new Keyframe(0.15f, new Vector2(-14, -280)), new Keyframe(0.2f, new Vector2(8, -280)), new Keyframe(0.26f, new Vector2(0, -280)))
+            .AnchoredPosition("", new Keyframe(0, PillAt), new Keyframe(0.05f, PillAt + new Vector2(-22, 0)), new Keyframe(0.1f, PillAt + new Vector2(20, 0)),
+                new Keyframe(0.15f, PillAt + new Vector2(-14, 0)), new Keyframe(0.2f, PillAt + new Vector2(8, 0)), new Keyframe(0.26f, PillAt))
             .Color("", new Keyframe(0, p.Wrong), new Keyframe(0.4f, p.Wrong), new Keyframe(0.55f, p.Card));
         return new AnimatorController()
             .AddState("Idle")
@@ -273,10 +280,16 @@ public sealed class GameplayScreen : Component, IThemed
 
     private static GameObject SelectionHeader(GameplayPalette p, GameplayScreen s)
     {
-        var letters = UiKit.Label("", 76, p.Ink, bold: true);
-        letters.BestFit = true;
-        letters.MaxSize = 76;
-        letters.MinSize = 36;
+        Text Spelled()
+        {
+            var text = UiKit.Label("", 76, p.Ink, bold: true);
+            text.BestFit = true;
+            text.MaxSize = 76;
+            text.MinSize = 36;
+            return text;
+        }
+        var letters = Spelled();
+        var echo = Spelled();
         var pill = new Image { CornerRadius = 60, OutlineWidth = 6, ShadowBlur = 26, ShadowOffset = new Vector2(0, -8), RaycastTarget = false }.Paint(color: p.Card, outline: p.Accent, shadow: p.CardShadow);
         var group = new CanvasGroup { Alpha = 0, BlocksRaycasts = false };
         var animator = new Animator { Controller = PillFlash(p.Values) };
@@ -284,9 +297,13 @@ public sealed class GameplayScreen : Component, IThemed
         s.headerAnimator = animator;
         return new GameObject("SelectionHeader", ui: true)
         {
-            Rect = UiKit.At(Top, new Vector2(0, -280), new Vector2(620, 120)),
-            Components = { pill, group, animator, new HeaderPill { letters = letters, pill = pill, group = group } },
-            Children = { new GameObject("Letters") { Rect = UiKit.Fill(20), Components = { letters } } },
+            Rect = UiKit.At(Top, PillAt, new Vector2(420, 120)),
+            Components = { pill, group, animator, new HeaderPill { letters = letters, echo = echo, pill = pill, group = group, flash = animator, replaces = s.categoryText?.GameObject.GetComponent<CanvasGroup>() } },
+            Children =
+            {
+                new GameObject("Letters") { Rect = UiKit.Fill(20), Components = { letters } },
+                new GameObject("Echo") { Rect = UiKit.Fill(20), Components = { echo } },
+            },
         };
     }
 
@@ -310,7 +327,7 @@ public sealed class GameplayScreen : Component, IThemed
         s.wordTemplate.AddComponent(new WordChip { label = label, face = face, strike = strike, foundFace = p.ChipFound, palette = p.Values });
         var list = new GameObject("WordList", ui: true)
         {
-            Rect = new RectTransform { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, AnchoredPosition = new Vector2(0, -420), SizeDelta = new Vector2(-90, 300) },
+            Rect = new RectTransform { AnchorMin = TopLeft, AnchorMax = TopRight, Pivot = Top, AnchoredPosition = new Vector2(0, -292), SizeDelta = new Vector2(-90, 300) },
             Components = { new WordListLayout() },
         };
         s.wordList = list;

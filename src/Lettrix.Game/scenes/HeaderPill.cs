@@ -4,29 +4,67 @@ using Lettrix.Game.Play;
 namespace Lettrix.Game.Scenes;
 
 /// <summary>
-/// The pill behind the spelled letters: shows while a selection is spelled, lingers long enough
-/// for the "Right"/"Wrong" flash after the letters clear, and takes the next line colour as its rim.
+/// The pill behind the spelled letters. It shows only while a word is being spelled and through
+/// the "Right"/"Wrong" flash after the release, when it keeps showing the word just tried (the
+/// game clears the letters while the flash runs); then it fades out, so there is never an empty
+/// box above the board. It takes the place of what it covers (the category title), which fades
+/// out while it shows. Its rim takes the next line colour.
 /// </summary>
 public sealed class HeaderPill : Component
 {
+    /// <summary>The game's header text: the letters being spelled.</summary>
     public Text? letters;
+    /// <summary>The word just tried, shown in place of the cleared letters while the pill flashes.</summary>
+    public Text? echo;
     public Image? pill;
     public CanvasGroup? group;
-    public float linger = 0.55f;
-    public float fadeSeconds = 0.2f;
-    private float _sinceEmpty;
+    /// <summary>Plays the flash; the pill stays while it is in the "Right" or "Wrong" state.</summary>
+    public Animator? flash;
+    /// <summary>What the pill shows over; hidden while the pill shows.</summary>
+    public CanvasGroup? replaces;
+    public float fadeSeconds = 0.15f;
 
-    protected override void Update()
+    private string _tried = "";
+
+    /// <summary>Whether the pill is showing (fully or fading out).</summary>
+    public bool IsShown => group is { Alpha: > 0 };
+
+    // After the frame's routines, so the frame the game clears the letters already shows the word tried.
+    protected override void LateUpdate()
     {
         if (group == null || letters == null) return;
         if (letters.Value.Length > 0)
         {
-            _sinceEmpty = 0;
-            group.Alpha = 1;
+            _tried = letters.Value;
+            Show("");
             if (pill != null && GameManager.Instance?.CurrentMaterial is { } mat) pill.OutlineColor = mat.Color;
             return;
         }
-        _sinceEmpty += Time.DeltaTime;
-        group.Alpha = _sinceEmpty <= linger ? group.Alpha : Mathf.MoveTowards(group.Alpha, 0, Time.DeltaTime / fadeSeconds);
+        if (IsFlashing)
+        {
+            Show(_tried);
+            return;
+        }
+        group.Alpha = Mathf.MoveTowards(group.Alpha, 0, Time.DeltaTime / fadeSeconds);
+        if (group.Alpha <= 0)
+        {
+            _tried = "";
+            if (echo != null) echo.Value = "";
+        }
+        Uncover();
+    }
+
+    private void Uncover()
+    {
+        if (replaces != null) replaces.Alpha = 1 - group!.Alpha;
+    }
+
+    private bool IsFlashing => flash is { IsPlaying: true } f && (f.IsInState(GameManager.RightTrigger) || f.IsInState(GameManager.WrongTrigger));
+
+    private void Show(string tried)
+    {
+        group!.Alpha = 1;
+        Uncover();
+        if (echo != null && echo.Value != tried) echo.Value = tried;
     }
 }

@@ -25,13 +25,13 @@ public sealed class PanelViews
     public static PanelViews Build(GameplayPalette p, UITextManager? texts)
     {
         ArgumentNullException.ThrowIfNull(p);
-        var settings = SettingsView.Build(p, out var page, out var settingsPopup);
-        var profile = ProfileView.Build(p, out var panel, out var profilePopup, out var profileTexts);
+        var settings = SettingsView.Build(p);
+        var profile = ProfileView.Build(p);
         var pause = PauseView.Build(p, out var pauseScreen, out var pausePopup, out var level, out var category, out var elapsed, out var resume, out var home);
         var quit = QuitView.Build(p, out var quitTexts, out var quitPopup, out var yes, out var no);
         if (texts != null)
         {
-            profileTexts.UseIn(texts);
+            profile.Texts.UseIn(texts);
             texts.levelNoPS = level;
             texts.categoryPS = category;
             texts.timeElapsedPS = elapsed;
@@ -42,10 +42,10 @@ public sealed class PanelViews
             Root = new GameObject("Panels", ui: true)
             {
                 Components = { new Canvas { SortingOrder = 35 } },
-                Children = { settings, profile, pause, quit },
+                Children = { settings.Root, profile.Root, pause, quit },
             },
-            Settings = page, SettingsPopup = settingsPopup,
-            Profile = panel, ProfilePopup = profilePopup,
+            Settings = settings.Page, SettingsPopup = settings.Popup,
+            Profile = profile.Panel, ProfilePopup = profile.Popup,
             Pause = pauseScreen, PausePopup = pausePopup, PauseResume = resume, PauseQuit = home,
             Quit = quitTexts, QuitPopup = quitPopup, QuitYes = yes, QuitNo = no,
         };

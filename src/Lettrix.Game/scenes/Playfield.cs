@@ -32,7 +32,7 @@ internal static class Playfield
             bottomReserve = 0.11f,
         };
         scene.Add(backdrop);
-        scene.Add(new GameObject("Board") { Components = { board } });
+        scene.Add(new GameObject("Board") { Components = { board, new LineCover { board = board } } });
         return (board, line);
     }
 

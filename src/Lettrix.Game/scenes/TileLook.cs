@@ -7,6 +7,7 @@ namespace Lettrix.Game.Scenes;
 /// <summary>
 /// A tile's key cap in the theme: its face and edge, and its letter in the colour of the state
 /// it is in (idle, selected or found, traced by a hint), read against the palette it last took.
+/// Under a line the cap is hidden, so the line's round ends lie on the board, not on square corners.
 /// </summary>
 public sealed class TileLook : Component, IThemed
 {
@@ -15,6 +16,17 @@ public sealed class TileLook : Component, IThemed
     public SpriteRenderer? edge;
     /// <summary>The palette the tile shows.</summary>
     public ThemePalette palette = ThemePalette.Day;
+
+    /// <summary>Whether a line lies on the tile (its cap is hidden then).</summary>
+    public bool IsCovered { get; private set; }
+
+    public void SetCovered(bool covered)
+    {
+        if (IsCovered == covered) return;
+        IsCovered = covered;
+        if (face != null) face.Enabled = !covered;
+        if (edge != null) edge.Enabled = !covered;
+    }
 
     public void ApplyPalette(ThemePalette next)
     {

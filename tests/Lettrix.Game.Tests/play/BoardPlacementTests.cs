@@ -188,6 +188,51 @@ public sealed class BoardPlacementTests
         Assert.InRange(right.X, 600, 600 + half);
     }
 
+    /// <summary>Where the grid with its border lies on screen.</summary>
+    private static RectF GridOnScreen(PlayWorld w)
+    {
+        var cam = Camera.Main!;
+        var reach = w.Board.tileSize / 2 + w.Board.borderSize;
+        var lowLeft = cam.WorldToScreen(w.TileAt(0, 0).Transform.Position + new Vector3(-reach, -reach, 0));
+        var highRight = cam.WorldToScreen(w.TileAt(w.Board.width - 1, w.Board.height - 1).Transform.Position + new Vector3(reach, reach, 0));
+        return RectF.FromMinMax(new Vector2(lowLeft.X, highRight.Y), new Vector2(highRight.X, lowLeft.Y));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 20, 300, 500, 560)]
+    [InlineData(6, 6, 30, 200, 480, 700)]
+    [InlineData(15, 15, 10, 150, 520, 500)]
+    [InlineData(7, 10, 0, 100, 540, 400)]
+    public void In_a_room_the_grid_and_its_border_fill_it_one_way_and_sit_in_its_middle(int width, int height, float x, float y, float roomWidth, float roomHeight)
+    {
+        using var w = new PlayWorld();
+        var room = new RectF(x, y, roomWidth, roomHeight);
+        w.Board.room = room;
+        w.StartLevel(width, height, "CAT");
+
+        var grid = GridOnScreen(w);
+        Assert.True(grid.X >= room.X - 0.5f && grid.XMax <= room.XMax + 0.5f && grid.Y >= room.Y - 0.5f && grid.YMax <= room.YMax + 0.5f, $"{grid} is not inside {room}.");
+        Assert.True(MathF.Abs(grid.Width - room.Width) < 0.5f || MathF.Abs(grid.Height - room.Height) < 0.5f, $"{grid} leaves {room} spare both ways.");
+        Assert.InRange(Vector2.Distance(grid.Center, room.Center), 0, 0.5f);
+    }
+
+    [Fact]
+    public void A_room_that_moves_is_followed_by_the_next_frame_and_an_empty_room_brings_back_the_classic_fit()
+    {
+        using var w = new PlayWorld();
+        w.StartLevel(5, 5, "CAT");
+        var classic = (Camera.Main!.Transform.Position, Camera.Main.OrthographicSize);
+
+        var room = new RectF(40, 400, 460, 460);
+        w.Board.room = room;
+        w.Host.Frame();
+        Assert.InRange(Vector2.Distance(GridOnScreen(w).Center, room.Center), 0, 0.5f);
+
+        w.Board.room = default;
+        w.Host.Frame();
+        Assert.Equal(classic, (Camera.Main.Transform.Position, Camera.Main.OrthographicSize));
+    }
+
     [Theory]
     [InlineData(5, 5, FillDirection.DiagonalUpRight)]
     [InlineData(0, 4, FillDirection.DiagonalUpLeft)]

@@ -33,15 +33,18 @@ public sealed class PanelViewsTests : IDisposable
         {
             case "settings":
             {
-                var root = SettingsView.Build(p, out var page, out var popup);
-                return (root, popup);
+                var settings = SettingsView.Build(p);
+                return (settings.Root, settings.Popup);
             }
             case "profile":
             {
-                var root = ProfileView.Build(p, out _, out var popup, out var profile);
-                profile.UseIn(texts);
-                texts.UpdateProfileScreen("Alexandra Wordsmith-Longname", 1_234_567, 250, 12_345, "alexandra.wordsmith.longname@example-mail.com");
-                return (root, popup);
+                var profile = ProfileView.Build(p);
+                profile.Texts.UseIn(texts);
+                // Showing the panel writes the player's figures into it.
+                var player = _w.Data.PlayerDataObj;
+                (player.name, player.total_XP, player.last_unlocked_level, player.total_game_played, player.email) =
+                    ("Alexandra Wordsmith-Longname", 1_234_567, 250, 12_345, "alexandra.wordsmith.longname@example-mail.com");
+                return (profile.Root, profile.Popup);
             }
             case "pause":
             {
@@ -77,5 +80,30 @@ public sealed class PanelViewsTests : IDisposable
         }
         var card = popup.card!.RectTransform;
         Assert.True(card.Rect.Height <= 1920 - 160, "The card leaves a margin on a portrait screen.");
+    }
+
+    public static TheoryData<string, string> StackedViews() => new()
+    {
+        { "settings", "Day" }, { "settings", "Sunset" }, { "settings", "Night" },
+        { "profile", "Day" }, { "profile", "Sunset" }, { "profile", "Night" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StackedViews))]
+    public void The_rows_stack_top_to_bottom_inside_the_card_without_touching(string view, string palette)
+    {
+        var (root, popup) = Build(view, Palette(palette));
+        _w.Show(root, popup);
+
+        var card = popup.card!.RectTransform.ScreenRect;
+        var rows = popup.card.GameObject.Children.Where(c => c.ActiveInHierarchy).Select(c => (c.Name, Rect: c.Rect.ScreenRect)).ToList();
+        Assert.True(rows.Count >= 6, $"Only {rows.Count} rows.");
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var (name, r) = rows[i];
+            Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, $"{name} {r} leaves the card {card}.");
+            Assert.True(r.Height > 0, $"{name} has no height.");
+            if (i > 0) Assert.True(r.Y >= rows[i - 1].Rect.YMax + 8, $"{name} starts at {r.Y:0}, touching {rows[i - 1].Name}, which ends at {rows[i - 1].Rect.YMax:0}.");
+        }
     }
 }

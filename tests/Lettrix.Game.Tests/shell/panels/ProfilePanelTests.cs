@@ -17,7 +17,8 @@ public sealed class ProfilePanelTests : IDisposable
 
     public ProfilePanelTests()
     {
-        _root = ProfileView.Build(GameplayPalette.Day, out _panel, out _popup, out _texts);
+        var view = ProfileView.Build(GameplayPalette.Day);
+        (_root, _panel, _popup, _texts) = (view.Root, view.Panel, view.Popup, view.Texts);
         var textManager = new UITextManager();
         _w.Host.Scene.Add(new GameObject("Texts") { Components = { textManager } });
         _texts.UseIn(textManager);
@@ -132,5 +133,26 @@ public sealed class ProfilePanelTests : IDisposable
         Assert.Equal(AvatarArt.All(), _panel.dps.Select(t => t!.GameObject.Children.First().GetComponent<Image>()!.Sprite));
         Assert.Equal(7, _panel._currentdp);
         Assert.Contains("preview image::7", _w.Log);
+    }
+
+    [Fact]
+    public void Without_an_e_mail_the_name_is_followed_by_the_figures_and_an_e_mail_shown_later_gets_its_row_back()
+    {
+        _w.Data.PlayerDataObj.email = "";
+        Open(0);
+        var name = _texts.Name.RectTransform.ScreenRect;
+        var stats = _root.SelfAndDescendants().Single(o => o.Name == "Stats").Rect.ScreenRect;
+        Assert.False(_texts.Email.GameObject.ActiveInHierarchy);
+        Assert.InRange(stats.Y - name.YMax, 0, 30);
+
+        _w.Data.PlayerDataObj.email = "maya@example.com";
+        _popup.Close();
+        _w.Host.Advance(1);
+        _popup.Open();
+        _w.Host.Advance(0.5f);
+        var email = _texts.Email.RectTransform.ScreenRect;
+        Assert.True(_texts.Email.GameObject.ActiveInHierarchy);
+        Assert.True(email.Y >= _texts.Name.RectTransform.ScreenRect.YMax && email.YMax <= _root.SelfAndDescendants().Single(o => o.Name == "Stats").Rect.ScreenRect.Y,
+            "The e-mail is not between the name and the figures.");
     }
 }

@@ -15,7 +15,8 @@ public sealed class SettingsPageTests : IDisposable
 
     public SettingsPageTests()
     {
-        _root = SettingsView.Build(GameplayPalette.Day, out _page, out _popup);
+        var view = SettingsView.Build(GameplayPalette.Day);
+        (_root, _page, _popup) = (view.Root, view.Page, view.Popup);
         _w.Store.SetString(DataManager.JwtTokenKey, "jwt-1");
         _w.Store.SetInt(DataManager.CurrentThemeKey, 2);
         _w.Store.SetInt(DataManager.CanPlayMusicKey, 0);
