@@ -16,6 +16,13 @@ public sealed class DashboardView
     public const string Title = "Lettrix";
     public const string ClassicLabel = "Play Levels";
     public const float MapHeight = 250, StripHeight = 330;
+    /// <summary>The header's strip across the top.</summary>
+    public const float HeaderHeight = 190;
+    public const float LogoTileSize = 104;
+    /// <summary>How far above the middle of the screen the main menu reaches (it keeps the rest of the height below it).</summary>
+    public const float MenuRise = 200;
+    /// <summary>How far the scenery reaches under the main menu, so its foot never shows above it.</summary>
+    public const float SceneryUnderMenu = 200;
 
     public required GameObject Root { get; init; }
     public required GameObject MainMenu { get; init; }
@@ -39,14 +46,6 @@ public sealed class DashboardView
     public required GameObject ReferBadge { get; init; }
     /// <summary>Menu entries whose screens arrive with their features; shown, but not yet usable.</summary>
     public required IReadOnlyList<Button> LaterEntries { get; init; }
-
-    /// <summary>The header's strip across the top.</summary>
-    public const float HeaderHeight = 190;
-    public const float LogoTileSize = 104;
-    /// <summary>How far above the middle of the screen the main menu reaches (it keeps the rest of the height below it).</summary>
-    public const float MenuRise = 200;
-    /// <summary>How far the scenery reaches under the main menu, so its foot never shows above it.</summary>
-    public const float SceneryUnderMenu = 200;
 
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
@@ -81,11 +80,12 @@ public sealed class DashboardView
                 (classic = new GameObject("ClassicScreen", ui: true)
                 {
                     // A phone-wide column, centred, however wide the window.
-                    Rect = new RectTransform { AnchorMin = Bottom, AnchorMax = Bottom, Pivot = Bottom, SizeDelta = new Vector2(1020, 1060), AnchoredPosition = new Vector2(0, 90) },
+                    Rect = new RectTransform { AnchorMin = Bottom, AnchorMax = Bottom, Pivot = Bottom, SizeDelta = new Vector2(1020, 0), AnchoredPosition = new Vector2(0, 90) },
                     Components =
                     {
                         UiKit.Card(p.Card.WithAlpha(0.94f), 56, p.CardShadow, 40, -12),
                         new VerticalLayoutGroup { Padding = new RectOffset(0, 0, 30, 60), Spacing = 30, ChildAlignment = TextAnchor.UpperCenter, ChildControlWidth = false, ChildForceExpandHeight = false },
+                        new ContentSizeFitter { VerticalFit = FitMode.PreferredSize },
                     },
                     Children =
                     {
@@ -105,9 +105,10 @@ public sealed class DashboardView
                     },
                     Children =
                     {
+                        // Reaching a little into the menu, so the menu's own edge never shows through.
                         new GameObject("Fade")
                         {
-                            Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = Bottom, SizeDelta = new Vector2(0, 140) },
+                            Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = Bottom, SizeDelta = new Vector2(0, 146), AnchoredPosition = new Vector2(0, -6) },
                             Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: p.BackgroundBottom.WithAlpha(0), gradient: p.BackgroundBottom), new LayoutElement { IgnoreLayout = true } },
                         },
                         Growing(MenuCard(p, classicButton = new Button()), 260),
@@ -122,8 +123,8 @@ public sealed class DashboardView
                 // The header, the sun's or moon's band of sky, then the name: the light never meets either.
                 new GameObject("Top", ui: true)
                 {
-                    Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, HeaderHeight + SceneryArt.LightBand + LogoTileSize) },
-                    Components = { new VerticalLayoutGroup { ChildForceExpandHeight = false } },
+                    Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = Vector2.Zero },
+                    Components = { new VerticalLayoutGroup { ChildForceExpandHeight = false }, new ContentSizeFitter { VerticalFit = FitMode.PreferredSize } },
                     Children =
                     {
                         new GameObject("Header", ui: true)
@@ -169,7 +170,8 @@ public sealed class DashboardView
 
     // ---- layout --------------------------------------------------------------------------------
 
-    private static LayoutElement Width(float width) => new() { MinWidth = width, PreferredWidth = width };
+    /// <summary>A row member's width, which it keeps however wide the row (its own row may want to grow).</summary>
+    private static LayoutElement Width(float width) => new() { MinWidth = width, PreferredWidth = width, FlexibleWidth = 0 };
 
     private static GameObject Sized(GameObject view, float height)
     {

@@ -7,9 +7,9 @@ namespace Lettrix.Game.Scenes;
 
 /// <summary>
 /// The splash layer that covers the start-up: the name as letter tiles, a line under it, a little
-/// board with a word found on it, busy dots, and the sign-in card that rises in its log-in state. Its animator has the three states
-/// the session moves it through ("PlayLogin", "RemoveLogin", "OpenSplash"); its mover slides the
-/// whole layer away once the dashboard is ready.
+/// board with a word found on it, busy dots, and the sign-in card that rises in its log-in state.
+/// Its animator has the three states the session moves it through ("PlayLogin", "RemoveLogin",
+/// "OpenSplash"); its mover slides the whole layer away once the dashboard is ready.
 /// </summary>
 public sealed class SplashView
 {
@@ -86,8 +86,8 @@ public sealed class SplashView
         var root = new GameObject("SplashScreenLoader", ui: true)
         {
             Rect = UiKit.Fill(),
-            // Catches every press while it covers the start-up. The name stands in the middle of
-            // the room the sign-in card leaves; the busy dots wait where the card will rise.
+            // Catches every press while it covers the start-up. The name, the board and the card
+            // share out the height between them; the busy dots wait where the card will rise.
             Components =
             {
                 new Image { Color = Deep, GradientColor = Violet, Gradient = GradientDirection.Vertical }, mover, animator,
@@ -163,7 +163,7 @@ public sealed class SplashView
             grid.Children.Add(new GameObject($"Tile {i}", ui: true)
             {
                 Components = { new Image { Color = found ? ThemePalette.Art.SplashTileFace : Color.White.WithAlpha(0.1f), CornerRadius = 18, RaycastTarget = false } },
-                Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(BoardLetters[i].ToString(), 46, found ? Deep : Color.White.WithAlpha(0.7f), bold: true) } } },
+                Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(BoardLetters[i].ToString(), 46, found ? Deep : Color.White.WithAlpha(0.85f), bold: true) } } },
             });
         }
         return grid;

@@ -62,6 +62,20 @@ public sealed class DashboardLayoutTests
             Assert.InRange((entries[i].Y - entries[i - 1].YMax) / scale, 30, 50);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_header_keeps_its_buttons_and_counters_to_their_size_and_the_settings_at_the_far_end(int width, int height)
+    {
+        using var w = new Dashboard(width, height);
+        var header = w.View.Root.Find("Top/Header")!;
+        var scale = w.View.Root.Rect.ScreenRect.Width / w.View.Root.Rect.Rect.Width;
+        var sizes = header.Children.Where(c => c.Name != "Spacer").Select(c => MathF.Round(c.Rect.ScreenRect.Width / scale)).ToList();
+
+        Assert.Equal([110f, 110f, 192f, 192f, 192f, 110f], sizes);
+        var settings = w.View.SettingsButton.GameObject.Rect.ScreenRect;
+        Assert.Equal(40, (w.View.Root.Rect.ScreenRect.XMax - settings.XMax) / scale, 1);
+    }
+
     private static RectF Shrink(RectF r, float share) =>
         new(r.Center.X - r.Width * share / 2, r.Center.Y - r.Height * share / 2, r.Width * share, r.Height * share);
 

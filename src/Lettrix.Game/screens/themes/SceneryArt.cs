@@ -69,7 +69,8 @@ public static class SceneryArt
         };
         for (var i = 0; i < layers.Length; i++)
             root.Children.Add(new GameObject($"Hills{i + 1}") { Rect = Stretch(0, 0.5f), Components = { layers[i] } });
-        root.Children.Add(new GameObject("Haze") { Rect = Stretch(0, 0.24f), Components = { haze } });
+        // A little past the foot, so the hills' edge never shows through the haze's own soft edge.
+        root.Children.Add(new GameObject("Haze") { Rect = Stretch(-0.03f, 0.24f), Components = { haze } });
         return root;
     }
 
