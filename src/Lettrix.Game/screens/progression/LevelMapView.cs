@@ -17,7 +17,7 @@ public sealed class LevelMapView
     public const float NodeSpacing = 170;
     public const float NodeSize = 120;
     /// <summary>How wide the strip's ends fade.</summary>
-    public const float EdgeFade = 90;
+    public const float EdgeFade = 60;
 
     public required GameObject Root { get; init; }
     public required LevelScroller Scroller { get; init; }
