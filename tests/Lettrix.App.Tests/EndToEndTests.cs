@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Numerics;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Bot;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Popups;
@@ -13,7 +10,6 @@ using Lettrix.Game.Shell.Panels;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging;
 
 namespace Lettrix.App.Tests;
 
@@ -23,7 +19,7 @@ namespace Lettrix.App.Tests;
 /// played to the end by pointer drags alone; then the server's books are checked.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class EndToEndTests : ClientRunTest
+public sealed class EndToEndTests : ServerRunTest
 {
     [Fact]
     public async Task A_guest_plays_through_the_real_screens_and_the_server_books_match_the_rules()
@@ -312,39 +308,6 @@ public sealed class EndToEndTests : ClientRunTest
         Assert.All(shown.Keys, url => Assert.Equal(1, requests.Count(l => l.StartsWith("GET " + new Uri(url).AbsolutePath + " -> 200", StringComparison.Ordinal))));
     }
 
-    private Task<ServerHandle> StartServer(RequestLines? requests = null) => LettrixServer.StartAsync(new ServerOptions
-    {
-        Urls = "https://127.0.0.1:0",
-        DataDirectory = _dir["server"],
-        MinimumLogLevel = LogLevel.Warning,
-        ConfigureLogging = requests == null ? null : logging => logging.AddProvider(requests).AddFilter<RequestLines>("Lettrix.Server.Requests", LogLevel.Information),
-    });
-
-    /// <summary>The server's request log, one line per request it answered.</summary>
-    private sealed class RequestLines : ILoggerProvider, ILogger
-    {
-        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _lines = new();
-
-        public int Count(Func<string, bool> which) => _lines.Count(which);
-        public ILogger CreateLogger(string categoryName) => this;
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => true;
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            _lines.Enqueue(formatter(state, exception));
-        public void Dispose() { }
-    }
-
-    private CommandLine ClientOptions(ServerHandle server) =>
-        CommandLine.Parse(["--headless", "--data-dir", _dir["client"], "--server", server.Url, "--server-pin", server.Pin]);
-
-    /// <summary>The scripted player, told each step by the test, and the story that runs the frames for it.</summary>
-    private (ScriptedPlayer Bot, Story Play) Player(HeadlessHost host)
-    {
-        var bot = new ScriptedPlayer { autoPlay = false, hintChance = 0 };
-        host.Engine.Scenes.ActiveScene.Add(new GameObject("Bot") { Components = { bot } });
-        return (bot, new Story(host, _log, bot));
-    }
-
     private static T Single<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read) => Assert.Single(Rows(db, sql, read));
 
     private static List<T> Rows<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read)
@@ -355,47 +318,5 @@ public sealed class EndToEndTests : ClientRunTest
         var rows = new List<T>();
         while (reader.Read()) rows.Add(read(reader));
         return rows;
-    }
-
-    /// <summary>
-    /// The player's side: the scripted player's steps and a few taps, on the virtual clock. While
-    /// the client waits on the server, the story waits on that work rather than spinning frames,
-    /// so game time only moves as a player would see it move.
-    /// </summary>
-    private sealed class Story(HeadlessHost host, List<string> log, ScriptedPlayer bot)
-    {
-        private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
-
-        public void Until(string what, Func<bool> done, int frames = 12_000)
-        {
-            var guard = Stopwatch.StartNew();
-            for (var i = 0; !done(); i++)
-            {
-                if (bot.Failure is { } why) Assert.Fail($"The player is stuck: {why}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
-                if (guard.Elapsed > Guard || i > frames) Assert.Fail($"Never reached {what}. Last log lines:\n{string.Join("\n", log.TakeLast(15))}");
-                HeadlessWaits.ForOutsideWork(bot, Guard);
-                host.Frame();
-            }
-        }
-
-        public void Do(IEnumerator step)
-        {
-            var routine = bot.Perform(step);
-            Until(bot.Activity, () => routine.IsDone);
-            if (bot.Failure is { } why) Assert.Fail($"The player is stuck: {why}.");
-        }
-
-        public void Tap(GameObject ui) => host.Tap(HeadlessHost.CenterOf(ui));
-
-        /// <summary>The stand-in provider's dialog: e-mail, name, Sign in.</summary>
-        public void SignInWith(SignInDialog dialog, string email, string name)
-        {
-            Until("the sign-in dialog", () => dialog.popup!.IsOpen && dialog.popup.card is { IsMoving: false });
-            Tap(dialog.email!.GameObject);
-            host.Type(email);
-            Tap(dialog.playerName!.GameObject);
-            host.Type(name);
-            Tap(ScriptedPlayer.ButtonNamed(dialog.GameObject, "SignIn").GameObject);
-        }
     }
 }

@@ -49,6 +49,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Html(string text) =>
         TryParseHtml(text, out var c) ? c : throw new FormatException($"Not an HTML colour: '{text}'");
 
+    /// <summary>How light the colour looks, from 0 (black) to 1 (white), by the web accessibility guidelines; alpha plays no part.</summary>
+    public double RelativeLuminance
+    {
+        get
+        {
+            static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+            return 0.2126 * Channel(R) + 0.7152 * Channel(G) + 0.0722 * Channel(B);
+        }
+    }
+
+    /// <summary>The guidelines' contrast ratio of two opaque colours: 1 for the same colour, 21 for black on white.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (a.RelativeLuminance, b.RelativeLuminance);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     public string ToHtml()
     {
         var (r, g, b, a) = ToBytes();

@@ -112,6 +112,44 @@ internal static class UiKit
         };
     }
 
+    /// <summary>Hands out <paramref name="view"/>'s button where the tree is built, and the view itself to the tree.</summary>
+    public static GameObject WithButton(GameObject view, out Button button)
+    {
+        button = view.GetComponent<Button>() ?? throw new ArgumentException($"{view.Name} has no button.", nameof(view));
+        return view;
+    }
+
+    /// <summary>
+    /// A sign-in button of a provider: its round mark in the brand's colours on the left, then the
+    /// label in the room that is left, so the two never touch however the label fits.
+    /// </summary>
+    public static GameObject ProviderButton(string name, string label, string mark, Vector2 size, Paint face, Paint ink, Paint markFace, Paint markInk, Paint shadow)
+    {
+        const float markSize = 76;
+        var button = Button(name, label, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, ink, shadow);
+        button.AddComponent(new HorizontalLayoutGroup
+        {
+            Padding = new RectOffset(24, 36, 0, 0),
+            Spacing = 20,
+            ChildAlignment = TextAnchor.MiddleLeft,
+            ChildControlHeight = false,
+            ChildForceExpandWidth = false,
+        });
+        var text = button.Find("Label")!;
+        text.Rect.Anchor = new Vector2(0.5f, 0.5f);
+        text.Rect.SizeDelta = new Vector2(0, size.Y - 24);
+        text.AddComponent(new LayoutElement { FlexibleWidth = 1 });
+        var disc = new GameObject("Mark")
+        {
+            Rect = new RectTransform { SizeDelta = new Vector2(markSize, markSize) },
+            Components = { Shape(markFace, 0, ImageShape.Ellipse), new LayoutElement { MinWidth = markSize, PreferredWidth = markSize } },
+            Children = { new GameObject("Letter") { Rect = Fill(), Components = { Label(mark, 48, markInk, bold: true) } } },
+        };
+        button.Children.Add(disc);
+        disc.Transform.SetAsFirstSibling();
+        return button;
+    }
+
     /// <summary>A popup: dim backdrop, and a card sliding up from below.</summary>
     public static GameObject Popup(string name, Vector2 cardSize, GameplayPalette p, out GameObject card, out SlidePopup popup)
     {

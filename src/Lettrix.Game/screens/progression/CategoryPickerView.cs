@@ -105,7 +105,7 @@ public static class CategoryPickerView
             Components =
             {
                 card,
-                new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y, Label = name },
+                new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y },
                 new VerticalLayoutGroup { Padding = new RectOffset(10, 10, 20, 20), Spacing = 8, ChildAlignment = TextAnchor.UpperCenter, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
                 toggle,
             },

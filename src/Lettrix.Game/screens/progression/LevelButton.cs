@@ -31,6 +31,9 @@ public sealed class LevelButton : Component
     public Button? highRecordButton;
     /// <summary>The image of the lock overlay whose sprite switches between <see cref="locked"/> and <see cref="unLocked"/>.</summary>
     public Image? lockImage;
+    /// <summary>The number's colour on an open node's filled face, and on a closed node's grey one.</summary>
+    public Paint? openNumber;
+    public Paint? closedNumber;
 
     private bool _initialized;
 
@@ -115,8 +118,10 @@ public sealed class LevelButton : Component
 
     public void UpdateLevelSelectorSprite()
     {
+        var closed = toggleState == ToggleState.Closed;
+        if (levelNoText != null && (closed ? closedNumber : openNumber) is { } ink) levelNoText.Paint(ink, now: ThemeManager.Instance?.Palette);
         if (_graphic == null || ThemeManager.Instance is not { } theme) return;
-        _graphic.Sprite = theme.GetLevelSelectorSprite(toggleState == ToggleState.Closed);
+        _graphic.Sprite = theme.GetLevelSelectorSprite(closed);
     }
 
     protected override void OnDestroy()

@@ -544,12 +544,13 @@ public sealed class ResultScreenView
     private static GameObject DoubleCoinsButton(GameplayPalette p, ResultScreen s)
     {
         var button = PressButton();
-        var label = ButtonLabel("Double your gems", 136, Color.White);
+        // Dark ink: white on the gold face would read at about 2:1.
+        var label = ButtonLabel("Double your gems", 136, ThemePalette.Art.CoinInk);
         var go = IconButton("DoubleCoinsButton", new Vector2(680, 136), RecordGold, button, Icon(ResultArt.Video, Color.White), label, p,
             trailing: new GameObject("Times", ui: true)
             {
                 Components = { UiKit.Shape(Color.White.WithAlpha(0.28f), 38), new LayoutElement { PreferredWidth = 96, PreferredHeight = 76 } },
-                Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label("x2", 42, Color.White, bold: true) } } },
+                Children = { new GameObject("Text") { Rect = UiKit.Fill(), Components = { UiKit.Label("x2", 42, ThemePalette.Art.CoinInk, bold: true) } } },
             });
         if (FaceOf(button) is { } face)
         {
@@ -572,12 +573,23 @@ public sealed class ResultScreenView
     {
         Rect = UiKit.Window(),
         Components = { haze },
-        Children = { Ground(p), SceneryArt.Build(p.Values, LightPositions) },
+        Children =
+        {
+            Ground(p),
+            new GameObject("Scenery Holder", ui: true)
+            {
+                Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, SceneryHeight) },
+                Children = { SceneryArt.Build(p.Values, LightPositions) },
+            },
+        },
     };
+
+    /// <summary>Height of the scenery over the screen's top, in canvas units; the ground fills the rest.</summary>
+    private const float SceneryHeight = 1000;
 
     private static GameObject Ground(GameplayPalette p) => new("Ground")
     {
-        Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(0, -SceneryArt.Height) },
+        Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 0), SizeDelta = new Vector2(0, -SceneryHeight) },
         Components = { new Image { Gradient = GradientDirection.Vertical, RaycastTarget = false }.Paint(color: HazeColour(p), gradient: p.BackgroundBottom) },
     };
 

@@ -9,6 +9,7 @@ namespace Lettrix.Game.Screens.Themes;
 public sealed record ArtColors
 {
     // ---- sign-in and splash ------------------------------------------------------------------
+    /// <summary>The providers' own blues, in the shades that carry white letters.</summary>
     public required Color Google { get; init; }
     public required Color Facebook { get; init; }
     public required Color SplashTop { get; init; }
@@ -25,6 +26,8 @@ public sealed record ArtColors
     public required Color CoinTop { get; init; }
     public required Color CoinBottom { get; init; }
     public required Color CoinRim { get; init; }
+    /// <summary>The letter on a coin.</summary>
+    public required Color CoinInk { get; init; }
     public required Color Gold { get; init; }
     public required Color GoldDark { get; init; }
     /// <summary>The result screen's medal and crown, top to bottom and rim.</summary>
@@ -71,8 +74,8 @@ public sealed record ArtColors
 
     public static ArtColors Standard { get; } = new()
     {
-        Google = Color.Html("#4285F4"),
-        Facebook = Color.Html("#1877F2"),
+        Google = Color.Html("#1A73E8"),
+        Facebook = Color.Html("#166FE5"),
         SplashTop = Color.Html("#2B3A67"),
         SplashBottom = Color.Html("#5E4B8B"),
         SplashGlowLeft = Color.Html("#7A6BD1").WithAlpha(0.35f),
@@ -83,6 +86,7 @@ public sealed record ArtColors
         CoinTop = Color.Html("#F7B733"),
         CoinBottom = Color.Html("#F08A24"),
         CoinRim = Color.Html("#FFE29A"),
+        CoinInk = Color.Html("#4A2A00"),
         Gold = Color.Html("#F5C542"),
         GoldDark = Color.Html("#D99A1E"),
         MedalTop = Color.Html("#FFE680"),

@@ -4,23 +4,26 @@ using Lettrix.Engine;
 namespace Lettrix.Game.Screens.Themes;
 
 /// <summary>
-/// The dashboard's illustrated scenery: a sky, the sun (high at Day, low and large at Sunset) or
-/// the moon with stars at Night, four layers of rolling hills and a haze that melts the scene into
-/// the dashboard. <see cref="Build"/> makes the widget tree and registers it with the theme
-/// manager; the pictures are painted here too.
+/// The dashboard's illustrated scenery: a sky, the sun (on the right at Day, on the left at
+/// Sunset) or the moon with stars at Night, four layers of rolling hills and a haze that melts the
+/// scene into the ground colour under it. <see cref="Build"/> makes the widget tree and registers
+/// it with the theme manager; the pictures are painted here too.
 /// </summary>
 public static class SceneryArt
 {
-    /// <summary>Height of the scenery in canvas units (it spans the canvas width).</summary>
-    public const float Height = 1000;
-    public const float LightSize = 320;
+    public const float LightSize = 300;
+    /// <summary>The share of the light's picture that is its face (sun or moon); the rest is halo.</summary>
+    public const float LightFace = 0.6f;
+    /// <summary>The band of sky the dashboard keeps free for the light, between its header and the name under it.</summary>
+    public const float LightBand = 240;
+    private const float HighLight = -(Scenes.DashboardView.HeaderHeight + LightBand / 2);
 
-    /// <summary>Where the sun or moon stands in each theme, from the scenery's top centre.</summary>
+    /// <summary>Where the sun or moon stands in each theme, from the scenery's top centre: in the middle of its band.</summary>
     public static IReadOnlyList<Vector2> LightPositions { get; } =
     [
-        new(250, -250),
-        new(-170, -560),
-        new(-260, -220),
+        new(250, HighLight),
+        new(-200, HighLight),
+        new(-260, HighLight),
     ];
 
     // Where each hill layer's ridge runs, as a fraction of the layer picture's height from its top,
@@ -34,7 +37,7 @@ public static class SceneryArt
     ];
 
     /// <summary>
-    /// The scenery anchored to the top of its parent, full width: sky, sun/moon, hills, haze. The
+    /// The scenery over the whole of its parent: sky, sun/moon, hills, haze. The
     /// manager learns the widgets it paints (<c>newDbBg</c>, <c>sunMoonImg</c>, <c>layer1</c>..<c>layer4</c>,
     /// <c>illusGradientImage</c>) and where the sun or moon stands in each theme.
     /// </summary>
@@ -74,7 +77,7 @@ public static class SceneryArt
     {
         var root = new GameObject("Scenery", ui: true)
         {
-            Rect = new RectTransform { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, Height) },
+            Rect = Stretch(0, 1),
             Children =
             {
                 new GameObject("Sky") { Rect = Stretch(0, 1), Components = { sky } },
@@ -87,7 +90,8 @@ public static class SceneryArt
         };
         for (var i = 0; i < layers.Length; i++)
             root.Children.Add(new GameObject($"Hills{i + 1}") { Rect = Stretch(0, 0.5f), Components = { layers[i] } });
-        root.Children.Add(new GameObject("Haze") { Rect = Stretch(0, 0.24f), Components = { haze } });
+        // A little past the foot, so the hills' edge never shows through the haze's own soft edge.
+        root.Children.Add(new GameObject("Haze") { Rect = Stretch(-0.03f, 0.24f), Components = { haze } });
         return root;
     }
 
@@ -109,7 +113,7 @@ public static class SceneryArt
         const int size = 256;
         var t = new Texture2D(size, size) { Name = $"{look.Theme}.Light" };
         var c = size / 2f;
-        var face = size * 0.3f;
+        var face = size * LightFace / 2;
         // The moon's shadow disc, offset up-right, carves the crescent.
         var shadowX = c + face * 0.42f;
         var shadowY = c - face * 0.3f;
@@ -162,8 +166,8 @@ public static class SceneryArt
         });
     }
 
-    /// <summary>The haze along the scenery's foot, fading into the dashboard background.</summary>
-    public static Sprite Haze(ThemePalette look) => ThemeArt.Fade($"{look.Theme}.Haze", look.Background, start: 0.3f);
+    /// <summary>The haze along the scenery's foot, fading into the ground the dashboard shows under it.</summary>
+    public static Sprite Haze(ThemePalette look) => ThemeArt.Fade($"{look.Theme}.Haze", look.BackgroundBottom, start: 0.3f);
 
     private static Sprite StarrySky(ThemePalette look)
     {

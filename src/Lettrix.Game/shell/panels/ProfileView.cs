@@ -65,7 +65,7 @@ public sealed class ProfileView
                     TextRow("Email", email = UiKit.Label("", 34, p.InkSoft), 50, 22),
                 },
             },
-            Stats(p, xp = UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft), level = UiKit.Label("", 36, p.InkSoft, align: TextAnchor.MiddleLeft), games = UiKit.Label("", 64, p.Accent, bold: true)),
+            Stats(p, xp = UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft), level = UiKit.Label("", 36, p.InkSoft, align: TextAnchor.MiddleLeft), games = UiKit.Label("", 64, p.Ink, bold: true)),
             new GameObject("ChooseCaption") { Rect = new RectTransform(), Components = { UiKit.Label("Choose your avatar", 40, p.Ink, bold: true), Size(60) } },
             Avatars(panel, p),
             Row("Buttons", ButtonSize.Y, 40, above: 24,

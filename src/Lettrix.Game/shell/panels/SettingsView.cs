@@ -40,7 +40,7 @@ public sealed class SettingsView
             LinkButton("HowToPlay", "How to play", p, page.howToPlayBtn = new Button()),
             LinkButton("CustomerSupport", "Customer support", p, page.customerSupportBtn = new Button()),
             LinkButton("Privacy", "Privacy policy", p, page.privacyBtn = new Button()),
-            signOut = SecondaryButton("SignOut", SettingsPage.SignOutLabel, new Vector2(0, 120), p, ink: p.Wrong),
+            signOut = SecondaryButton("SignOut", SettingsPage.SignOutLabel, new Vector2(0, 120), p, ink: p.Ink),
             // As tall as its lines: in a small window the text grows to stay legible and wraps further.
             new GameObject("Credits") { Rect = new RectTransform(), Components = { credit, new LayoutElement { MinHeight = 64 } } },
             Row("Actions", 130, 0, done = PrimaryButton("Done", "Done", new Vector2(460, 130), p)));

@@ -23,6 +23,7 @@ public sealed class MessagePopupsView
     public const string NotEnoughGemsMessage = "You do not have enough gems to play this level.";
     public const string ThemeUnlockedTitle = "New Theme Unlocked!";
     public const string PrizeUserNameDefault = "Congratulations, you have won";
+    private static readonly Vector2 ProviderSize = new(640, 120);
 
     private MessagePopupsView() { }
 
@@ -377,8 +378,8 @@ public sealed class MessagePopupsView
         behind.Transform.SetAsFirstSibling();
         backdrop = backdropButton;
 
-        var googleButton = Provider("GoogleLogin", "Continue with Google", "G", p.ButtonSoft, p.Ink, GameplayPalette.Art.Google, Color.White, p);
-        var facebookButton = Provider("FacebookLogin", "Continue with Facebook", "f", GameplayPalette.Art.Facebook, Color.White, Color.White, GameplayPalette.Art.Facebook, p);
+        var googleButton = UiKit.ProviderButton("GoogleLogin", "Continue with Google", "G", ProviderSize, p.ButtonSoft, p.Ink, GameplayPalette.Art.Google, Color.White, p.CardShadow);
+        var facebookButton = UiKit.ProviderButton("FacebookLogin", "Continue with Facebook", "f", ProviderSize, GameplayPalette.Art.Facebook, Color.White, Color.White, GameplayPalette.Art.Facebook, p.CardShadow);
         var backButton = Secondary("Back", "Back", new Vector2(0, ButtonBottom), new Vector2(300, 104), p, popup.Close);
         card.Children.Add(backButton);
         google = ButtonOf(googleButton);
@@ -394,22 +395,6 @@ public sealed class MessagePopupsView
         column.Add(facebookButton);
         column.Close(ButtonBottom + 104 + 44);
         return root;
-    }
-
-    /// <summary>A sign-in button with the provider's round mark on the left of its label.</summary>
-    private static GameObject Provider(string name, string label, string mark, Paint face, Paint ink, Paint markFace, Paint markInk, GameplayPalette p)
-    {
-        var button = UiKit.Button(name, label, Top, Vector2.Zero, new Vector2(640, 120), face, ink, p.CardShadow);
-        var text = button.Find("Label")!.Rect;
-        text.SizeDelta = new Vector2(-140, -24);
-        text.AnchoredPosition = new Vector2(40, 0);
-        button.Children.Add(new GameObject("Mark")
-        {
-            Rect = UiKit.At(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(76, 76)),
-            Components = { UiKit.Shape(markFace, 0, ImageShape.Ellipse) },
-            Children = { new GameObject("Letter") { Rect = UiKit.Fill(), Components = { UiKit.Label(mark, 48, markInk, bold: true) } } },
-        });
-        return button;
     }
 
     private static GameObject BuildLoader(GameplayPalette p)

@@ -141,6 +141,31 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(0.765f, scroll.HorizontalNormalizedPosition, 2);
     }
 
+    [Theory]
+    [InlineData(1)]    // resting at the start
+    [InlineData(30)]   // and at the end
+    public void At_rest_the_strip_cuts_no_node_and_the_padlocks_sit_under_their_nodes(int current)
+    {
+        _w.Levels(total: 30, unlocked: current);
+        _w.Host.Advance(1f);
+        var strip = _w.MapView.Find("Levels")!.Rect.ScreenRect;
+        var fade = _w.MapView.Find("Levels/FadeRight")!.Rect.ScreenRect.Width;
+
+        var shown = 0;
+        foreach (var b in _w.Map.allLevelButtonsDict.Values.Where(b => b.GameObject.ActiveInHierarchy))
+        {
+            var node = b.GameObject.Find("Node")!.Rect.ScreenRect;
+            var padlock = b.lockContainer!.Rect.ScreenRect;
+            Assert.True(padlock.Y >= node.YMax && padlock.X >= node.X && padlock.XMax <= node.XMax, $"level {b.index}: the padlock at {padlock} is not under its node at {node}");
+            var seen = node.Intersect(strip);
+            if (seen.Width <= 0) continue;
+            var whole = seen.Width >= node.Width - 0.01f;
+            Assert.True(whole || seen.X >= strip.XMax - fade || seen.XMax <= strip.X + fade, $"level {b.index} is cut at the strip's edge: {seen.Width:0} of {node.Width:0} show");
+            if (whole) shown++;
+        }
+        Assert.InRange(shown, 4, 6);
+    }
+
     [Fact]
     public void With_500_levels_only_the_buttons_in_view_stay_active()
     {

@@ -35,7 +35,8 @@ internal sealed class ProgressionWorld : IDisposable
         Data = new DataManager { settings = new InMemorySettingsStore() };
         Host.Scene.Add(new GameObject("Data") { Components = { Data, Details } });
         var p = GameplayPalette.Day;
-        MapView = LevelMapView.Build(p, new Vector2(1000, 300), out Map);
+        var map = LevelMapView.Build(p, new Vector2(1000, 300));
+        (MapView, Map) = (map.Root, map.Scroller);
         Map.levelDetails = Details;
         Data.levelScroller = Map;
         MapView.Rect.AnchoredPosition = new Vector2(0, 500);

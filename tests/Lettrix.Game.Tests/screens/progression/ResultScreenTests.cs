@@ -248,7 +248,7 @@ public sealed class ResultScreenTests : IDisposable
     [Theory]
     // opened, gems, level of 40: Next, Replay as the main action, double, note, coming soon
     [InlineData(true, 50, 12, true, false, true, "", false)]
-    [InlineData(false, 0, 12, false, true, false, "You need <color=\"#5B6CFF\"><b>20 XP</b></color> more to unlock next level", false)]
+    [InlineData(false, 0, 12, false, true, false, "You need <color=\"#5161E5\"><b>20 XP</b></color> more to unlock next level", false)]
     [InlineData(false, 30, 40, false, true, true, ResultScreen.ComingSoonMessage, true)]
     public void The_buttons_end_in_the_state_the_result_allows(bool opened, int coins, int level, bool next, bool replayIsMain, bool doubling, string note, bool comingSoon)
     {

@@ -93,22 +93,9 @@ public sealed class ThemePaletteTests : ThemeScene
     {
         foreach (var surface in surfaces)
         {
-            var ratio = Contrast(text, surface);
+            var ratio = Color.Contrast(text, surface);
             Assert.True(ratio >= least, $"{text.ToHtml()} on {surface.ToHtml()}: {ratio:0.00} < {least}");
         }
-    }
-
-    /// <summary>The contrast ratio of two colours, as the web's accessibility guidelines define it.</summary>
-    private static double Contrast(Color a, Color b)
-    {
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Luminance(Color c)
-    {
-        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
     }
 
     /// <summary>A translucent colour laid over an opaque one.</summary>
