@@ -1,6 +1,8 @@
 using Lettrix.Engine;
 using Lettrix.Game.Bot;
-using Lettrix.Game.Net;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.App;
 

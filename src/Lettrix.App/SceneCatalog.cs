@@ -1,4 +1,6 @@
 using Lettrix.Engine;
+using Lettrix.Game.Bot;
+using Lettrix.Game.Scenes;
 
 namespace Lettrix.App;
 

@@ -1,5 +1,6 @@
 using Lettrix.Engine;
 using Lettrix.Engine.Raylib;
+using Lettrix.Game.Bot;
 
 namespace Lettrix.App;
 

@@ -1,4 +1,5 @@
 using Lettrix.Engine;
+using Lettrix.Game.Shell.Panels;
 
 namespace Lettrix.App.Tests;
 
@@ -154,7 +155,7 @@ public sealed class AppRunnerTests : IDisposable
         using var platform = GameBootstrap.Prepare(host.Engine, options, headless: true);
         host.Frames(2);
         var texts = host.Draw().Texts().ToList();
-        Assert.Contains(Lettrix.Game.Scenes.SplashView.Subtitle, texts);
+        Assert.Contains(Lettrix.Game.Shell.Panels.SplashView.Subtitle, texts);
         Assert.Same(options, host.Engine.Services.Get<CommandLine>());
         Assert.IsType<InMemoryClipboard>(host.Engine.Services.Get<IClipboard>());
         Assert.NotNull(host.Engine.Services.Find<ISettingsStore>());

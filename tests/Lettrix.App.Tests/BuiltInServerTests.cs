@@ -1,6 +1,10 @@
 using Lettrix.Engine;
-using Lettrix.Game.Net;
 using Lettrix.Server;
+using Lettrix.Game.Net;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 
@@ -16,7 +20,7 @@ public sealed class BuiltInServerTests : ClientRunTest
         using var run = GameBootstrap.Prepare(host.Engine, options, headless: true);
         // The splash draws while the server is still starting.
         host.Frame();
-        Assert.Contains(Lettrix.Game.Scenes.SplashView.Subtitle, host.Draw().Texts());
+        Assert.Contains(Lettrix.Game.Shell.Panels.SplashView.Subtitle, host.Draw().Texts());
 
         var handle = await run.Server!.Started.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.NotNull(handle);

@@ -1,11 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 using Lettrix.Engine;
-using Lettrix.Game.Net;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell.Popups;
 using Lettrix.Server;
 using Microsoft.Extensions.Logging;
+using Lettrix.Game.Net;
+using Lettrix.Game.Play;
+using Lettrix.Game.Scenes;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell;
-using Lettrix.Game.Shell.Popups;
-using Lettrix.Game.Shell.Panels;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
 using Microsoft.Data.Sqlite;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Net;
+using Lettrix.Game.Platform;
+using Lettrix.Game.Play;
+using Lettrix.Game.Scenes;
+using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 

@@ -1,10 +1,13 @@
 using System.Collections;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using Lettrix.Engine;
-using Lettrix.Game.Bot;
-using Lettrix.Game.Scenes;
 using Lettrix.Server;
 using Microsoft.Extensions.Logging;
+using Lettrix.Game.Bot;
+using Lettrix.Game.Platform;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 

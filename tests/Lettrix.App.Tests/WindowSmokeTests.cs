@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Lettrix.Game.Bot;
 
 namespace Lettrix.App.Tests;
 

@@ -2,10 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Popups;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Bot;
 

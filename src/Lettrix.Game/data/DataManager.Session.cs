@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text;
 using Lettrix.Engine;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Data;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
-using Lettrix.Game.Net;
-using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Data;
 
@@ -25,7 +25,7 @@ public sealed partial class DataManager : Component
     public const string CanPlaySoundKey = "can_play_sound";
     public const string GoogleLoggedInKey = "isGoogleLoggedIn";
     public const string FBLoggedInKey = "isFBLoggedIn";
-    public const string CurrentThemeKey = "CurrentTheme";
+    public const string CurrentThemeKey = StoredTheme.Key;
     public const string DeviceTokenKey = "deviceToken";
 
     public static DataManager? Instance { get; private set; }
@@ -110,6 +110,7 @@ public sealed partial class DataManager : Component
     public IWebClientManager? webClient;
     public ILevelScroller? levelScroller;
     public IThemeManager? themeManager;
+    public IGameManager? gameManager;
     public IAdManager? adManager;
     public ITournamentManager? tournamentManager;
 
@@ -170,6 +171,7 @@ public sealed partial class DataManager : Component
         (Lettrix.Engine.Engine.HasCurrent ? Lettrix.Engine.Engine.Current.Services.Find<ISettingsStore>() : null) ?? new InMemorySettingsStore();
 
     private IUIManager? Nav => uiManager ??= GameObject.FindObjectOfType<IUIManager>(includeInactive: true);
+    private IGameManager? Game => gameManager ??= GameObject.FindObjectOfType<IGameManager>(includeInactive: true);
     private IUITextManager? Texts => textManager ??= GameObject.FindObjectOfType<IUITextManager>(includeInactive: true);
     private IWebClientManager? Web => webClient ??= GameObject.FindObjectOfType<IWebClientManager>(includeInactive: true);
     private ILevelScroller? LevelMap => levelScroller ??= GameObject.FindObjectOfType<ILevelScroller>(includeInactive: true);
@@ -312,7 +314,7 @@ public sealed partial class DataManager : Component
     {
         if (level == null || !setCurrent) return level;
         CurrentLevel = level;
-        Lettrix.Game.Play.GameManager.Instance?.ActivateHighRecord(!string.IsNullOrEmpty(level.high_record));
+        Game?.ActivateHighRecord(!string.IsNullOrEmpty(level.high_record));
         return level;
     }
 

@@ -1,7 +1,10 @@
 using Lettrix.Engine;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Platform;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Lettrix.Engine;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 
@@ -101,7 +107,7 @@ public sealed partial class WebClientManager
             var response = reply["response"];
             ApplyWallet(response?["playerDetails"]?[0]);
             Nav?.CloseLvlObjective();
-            Lettrix.Game.Shell.SoundManager.Instance?.PlaySubtractCoinSound();
+            Lettrix.Game.Shell.Sound.SoundManager.Instance?.PlaySubtractCoinSound();
             CountCoins(data);
 
             if (Gm is { } gm && data != null)

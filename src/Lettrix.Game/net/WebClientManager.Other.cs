@@ -1,6 +1,10 @@
 using System.Collections;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

@@ -5,13 +5,13 @@ using System.Net.Http;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 
@@ -22,7 +22,7 @@ namespace Lettrix.Game.Net;
 /// sort out the failures that sign the player out, show the standard alerts, and hand the reply to
 /// the caller. The calls themselves live beside this file, one file per area.
 /// </summary>
-public sealed partial class WebClientManager : Component, IWebClientManager
+public sealed partial class WebClientManager : Component, IWebClientManager, IFormTransport
 {
     public const string authKey = "Authorization";
     public const string metaKey = "currentMdate";

@@ -1,5 +1,8 @@
 using Lettrix.Engine;
-using Lettrix.Game.Net;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Platform;
 
@@ -9,7 +12,7 @@ namespace Lettrix.Game.Platform;
 /// login routes then check like a real provider's. The result completes on a worker thread, as an
 /// SDK's would; a cancelled dialog cancels it.
 /// </summary>
-public sealed class IdentitySdk(string provider, string providerName, Func<ISignInDialog?> dialog, Func<WebClientManager?> api)
+public sealed class IdentitySdk(string provider, string providerName, Func<ISignInDialog?> dialog, Func<IFormTransport?> api)
 {
     public const string Google = "google";
     public const string Facebook = "facebook";
@@ -39,7 +42,7 @@ public sealed class IdentitySdk(string provider, string providerName, Func<ISign
     }
 
     // Runs off the frame loop, like an SDK's own network thread.
-    private async Task RequestTokenAsync(WebClientManager client, string email, string name, TaskCompletionSource<string> done)
+    private async Task RequestTokenAsync(IFormTransport client, string email, string name, TaskCompletionSource<string> done)
     {
         try
         {

@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using Lettrix.Engine;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Platform;
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Play;
 

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 
@@ -17,7 +15,7 @@ namespace Lettrix.Game.Play;
 /// reporting it. It also owns the touch selection (GameManager.Selection.cs) and the hints
 /// (GameManager.Hints.cs). The first instance in a scene is the singleton.
 /// </summary>
-public partial class GameManager : Component
+public partial class GameManager : Component, IGameManager
 {
     public const string RightTrigger = "Right";
     public const string WrongTrigger = "Wrong";

@@ -1,4 +1,6 @@
 using Lettrix.Engine;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 

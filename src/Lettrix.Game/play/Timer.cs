@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Lettrix.Engine;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
+using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Progression;
@@ -9,7 +12,9 @@ using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
 using Lettrix.Game.Shell.Popups;
-using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes;
 

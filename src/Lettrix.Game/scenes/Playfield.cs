@@ -1,9 +1,8 @@
 using Lettrix.Engine;
-using Lettrix.Game.Net;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Play;
-using Lettrix.Game.Play.StandIns;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes;
 

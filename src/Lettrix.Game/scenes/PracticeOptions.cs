@@ -1,3 +1,6 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 namespace Lettrix.Game.Scenes;
 
 /// <summary>

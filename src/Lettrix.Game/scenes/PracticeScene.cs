@@ -1,9 +1,12 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Play;
-using Lettrix.Game.Play.StandIns;
 using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Scenes.StandIns;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes;
 

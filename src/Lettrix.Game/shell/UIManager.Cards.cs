@@ -1,8 +1,11 @@
 using System.Globalization;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Leaderboard;
-using Lettrix.Game.Shell.Popups;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell;
 

@@ -1,8 +1,10 @@
 using Lettrix.Engine;
-using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Data;
+using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell.Popups;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell;
 

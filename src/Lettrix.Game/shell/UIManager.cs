@@ -1,16 +1,16 @@
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Leaderboard;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Redeem;
-using Lettrix.Game.Screens.Rewards;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
 using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Shell;
 

@@ -1,4 +1,8 @@
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Data;
 
@@ -49,8 +53,8 @@ public sealed class DataManagerTests : IDisposable
     {
         _w.Data.TotalLevels = totalLevels;
         _w.Data.CurrentLevel = level == totalLevels
-            ? new Lettrix.Game.Data.LevelData { level_no = level, total_XP = totalXp, earned_total_XP = secondValue, next_total_XP = -1 }
-            : new Lettrix.Game.Data.LevelData { level_no = level, total_XP = totalXp, next_total_XP = secondValue };
+            ? new Lettrix.Game.Data.Records.LevelData { level_no = level, total_XP = totalXp, earned_total_XP = secondValue, next_total_XP = -1 }
+            : new Lettrix.Game.Data.Records.LevelData { level_no = level, total_XP = totalXp, next_total_XP = secondValue };
         _w.Data.GetEndLevelData("""{"coins":200,"final_xp":99999,"star":3,"win_xp":100}""");
         Assert.Equal(expectedSpan, _w.Data.TotalXP);
         Assert.Equal(3, _w.Data.ResultScreenDataObj!.star);
@@ -61,7 +65,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_result_that_does_not_parse_keeps_the_previous_one()
     {
-        _w.Data.CurrentLevel = new Lettrix.Game.Data.LevelData { level_no = 1, next_total_XP = 100 };
+        _w.Data.CurrentLevel = new Lettrix.Game.Data.Records.LevelData { level_no = 1, next_total_XP = 100 };
         _w.Data.GetEndLevelData("""{"star":2}""");
         var kept = _w.Data.ResultScreenDataObj;
         Assert.Throws<RecordFormatException>(() => _w.Data.GetEndLevelData("""{"star":"three"}"""));

@@ -1,12 +1,11 @@
 using System.Collections;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Tournaments;
-using Lettrix.Game.Shell;
 using Lettrix.Game.Tests.Play;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Data;
 
@@ -21,9 +20,9 @@ internal sealed class RecordingNav(CallLog log) : Component, IUIManager
     public string? UserExistsToken;
     public Action? PrizeClaim;
     public int Alerts;
-    public Lettrix.Game.Screens.Rewards.IReferAndEarn? ReferAndEarn;
+    public Lettrix.Game.Contracts.IReferAndEarn? ReferAndEarn;
 
-    public Lettrix.Game.Screens.Rewards.IReferAndEarn? GetReferAndEarn() => ReferAndEarn;
+    public Lettrix.Game.Contracts.IReferAndEarn? GetReferAndEarn() => ReferAndEarn;
 
     public void OpenLoader() => log.Add("OpenLoader");
     public void CloseLoader() => log.Add("CloseLoader");

@@ -1,7 +1,12 @@
 using System.Reflection;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
+using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 
@@ -15,7 +20,7 @@ public sealed class InterfaceWiringTests
     [InlineData(typeof(IUITextManager), typeof(UITextManager))]
     [InlineData(typeof(IThemeManager), typeof(ThemeManager))]
     [InlineData(typeof(IWebClientManager), typeof(WebClientManager))]
-    [InlineData(typeof(Lettrix.Game.Screens.Progression.ILevelScroller), typeof(Lettrix.Game.Screens.Progression.LevelScroller))]
+    [InlineData(typeof(Lettrix.Game.Contracts.ILevelScroller), typeof(Lettrix.Game.Screens.Progression.LevelScroller))]
     [InlineData(typeof(IUIManager), typeof(UIManager))]
     public void The_real_component_implements_every_member_itself(Type contract, Type component)
     {

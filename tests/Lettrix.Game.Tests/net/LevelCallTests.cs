@@ -1,8 +1,11 @@
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Play;
 using Lettrix.Game.Tests.Play;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 
@@ -282,7 +285,7 @@ public sealed class LevelCallTests : IDisposable
         Assert.Contains("Successfully Canceled", _w.Log);
     }
 
-    private sealed class RecordingThemes : Component, Lettrix.Game.Screens.Themes.IThemeManager
+    private sealed class RecordingThemes : Component, Lettrix.Game.Contracts.IThemeManager
     {
         public readonly List<int> Applied = [];
         public Sprite? GetCheckBox() => null;

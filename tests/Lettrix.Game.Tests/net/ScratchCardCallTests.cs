@@ -1,5 +1,8 @@
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
-using Lettrix.Game.Screens.Rewards;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 

@@ -1,8 +1,11 @@
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
 using Lettrix.Game.Tests.Data;
 using Lettrix.Game.Tests.Play;
+using Lettrix.Game.Data;
+using Lettrix.Game.Net;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 

@@ -3,6 +3,8 @@ using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Play;
 

@@ -1,7 +1,10 @@
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Scenes;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Scenes;
 

@@ -1,5 +1,8 @@
 using Lettrix.Engine;
-using Lettrix.Game.Scenes;
+using Lettrix.Game.Platform;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Scenes;
 

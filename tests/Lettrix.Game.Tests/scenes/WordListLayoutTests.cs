@@ -1,6 +1,7 @@
 using Lettrix.Engine;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Scenes;
 

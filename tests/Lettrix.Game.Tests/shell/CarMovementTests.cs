@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;
 

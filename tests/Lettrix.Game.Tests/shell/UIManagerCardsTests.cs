@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
 using Lettrix.Game.Tests.Data;
 using Lettrix.Game.Tests.Play;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;
 

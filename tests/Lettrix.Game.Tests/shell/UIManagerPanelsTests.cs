@@ -1,13 +1,13 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Leaderboard;
-using Lettrix.Game.Screens.Redeem;
-using Lettrix.Game.Screens.Rewards;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
 using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;
 
@@ -231,10 +231,10 @@ public sealed class UIManagerPanelsTests : IDisposable
         ];
         foreach (var piece in pieces) piece();
         Assert.Null(bare.GetScratchCard(false, 40, "card", false));
-        Assert.Null(bare.GetTransactionHistoryContainer(new Lettrix.Game.Data.TransactionHistoryData()));
-        Assert.Null(bare.GetLeaderBoardContainer(new Lettrix.Game.Data.LeaderBoardData()));
-        Assert.Null(bare.GetLeaderboardPrizeContainer(new Lettrix.Game.Data.LeaderBoardPrize(), false));
-        Assert.Null(bare.GetUpdatedLBRankedContainer(null, new Lettrix.Game.Data.LeaderBoardData(), null));
+        Assert.Null(bare.GetTransactionHistoryContainer(new Lettrix.Game.Data.Records.TransactionHistoryData()));
+        Assert.Null(bare.GetLeaderBoardContainer(new Lettrix.Game.Data.Records.LeaderBoardData()));
+        Assert.Null(bare.GetLeaderboardPrizeContainer(new Lettrix.Game.Data.Records.LeaderBoardPrize(), false));
+        Assert.Null(bare.GetUpdatedLBRankedContainer(null, new Lettrix.Game.Data.Records.LeaderBoardData(), null));
         Assert.Null(bare.GetRedeemScreen());
         Assert.Null(bare.GetEarnMoreCoinsPopup());
         Assert.Null(bare.GetReferAndEarn());

@@ -1,11 +1,12 @@
 using Lettrix.Engine;
+using Lettrix.Game.Tests.Shell.Popups;
 using Lettrix.Game.Data;
 using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell;
-using Lettrix.Game.Shell.Popups;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Tests.Shell.Popups;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Lettrix.Engine;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell;
 

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Lettrix.Engine;
-using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Lettrix.Engine;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;
 

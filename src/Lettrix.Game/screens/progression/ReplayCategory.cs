@@ -1,6 +1,9 @@
 using System.Collections;
 using Lettrix.Engine;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;
 

@@ -1,6 +1,8 @@
 using Lettrix.Engine;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Screens.Progression;
 

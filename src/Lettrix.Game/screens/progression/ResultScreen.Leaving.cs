@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Screens.Progression;
 

@@ -2,13 +2,17 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
+using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
-using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Screens.Progression;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Scenes;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Screens.Progression;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Themes;
 
@@ -16,7 +20,9 @@ public static class SceneryArt
     public const float LightFace = 0.6f;
     /// <summary>The band of sky the dashboard keeps free for the light, between its header and the name under it.</summary>
     public const float LightBand = 240;
-    private const float HighLight = -(Scenes.DashboardView.HeaderHeight + LightBand / 2);
+    /// <summary>The dashboard's header row over the scenery; the light stands below it.</summary>
+    public const float HeaderHeight = 190;
+    private const float HighLight = -(HeaderHeight + LightBand / 2);
 
     /// <summary>Where the sun or moon stands in each theme, from the scenery's top centre: in the middle of its band.</summary>
     public static IReadOnlyList<Vector2> LightPositions { get; } =

@@ -1,4 +1,7 @@
 using Lettrix.Engine;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Themes;
 

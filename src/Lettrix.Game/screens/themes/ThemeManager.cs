@@ -1,7 +1,11 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Themes;
 
@@ -16,7 +20,7 @@ namespace Lettrix.Game.Screens.Themes;
 public partial class ThemeManager : Component, IThemeManager
 {
     /// <summary>Settings key of the chosen theme number.</summary>
-    public const string CurrentThemeKey = "CurrentTheme";
+    public const string CurrentThemeKey = StoredTheme.Key;
     public const string UnknownThemeWarning = "In ThemeManager:: This theme does not exists";
 
     public static ThemeManager? Instance { get; private set; }
@@ -144,15 +148,7 @@ public partial class ThemeManager : Component, IThemeManager
         UpdateTheme(theme);
     }
 
-    /// <summary>The theme stored in the settings, or null when none (or no valid one) is stored.</summary>
-    public static Theme? StoredTheme()
-    {
-        if (!Lettrix.Engine.Engine.HasCurrent || Settings is not { } settings || !settings.HasKey(CurrentThemeKey)) return null;
-        var theme = (Theme)settings.GetInt(CurrentThemeKey);
-        return Enum.IsDefined(theme) ? theme : null;
-    }
-
-    private static ISettingsStore? Settings => Lettrix.Engine.Engine.Current.Services.Find<ISettingsStore>();
+    private static ISettingsStore? Settings => StoredTheme.Settings;
 
     private static void StoreTheme(int theme)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Screens.Themes;
-using static Lettrix.Game.Shell.ShapeSdf;
+using static Lettrix.Game.UI.ShapeSdf;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

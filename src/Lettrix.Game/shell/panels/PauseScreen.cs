@@ -1,9 +1,12 @@
 using Lettrix.Engine;
+using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Shell.Panels;
 

@@ -1,6 +1,9 @@
 using Lettrix.Engine;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

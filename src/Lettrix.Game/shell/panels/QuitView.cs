@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
 using static Lettrix.Game.Shell.Panels.PanelParts;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

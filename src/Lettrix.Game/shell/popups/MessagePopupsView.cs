@@ -1,8 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Scenes;
-using static Lettrix.Game.Shell.Popups.PopupKit;
+using static Lettrix.Game.UI.PopupKit;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Popups;
 

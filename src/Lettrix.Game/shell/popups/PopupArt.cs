@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Scenes;
+using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Popups;
 

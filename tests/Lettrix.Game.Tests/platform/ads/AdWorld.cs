@@ -2,8 +2,11 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Lettrix.AdNetwork;
 using Lettrix.Engine;
-using Lettrix.Game.Platform.Ads;
 using Microsoft.Extensions.Logging;
+using Lettrix.Game.Platform.Ads;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Platform.Ads;
 

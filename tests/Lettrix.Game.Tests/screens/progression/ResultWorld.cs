@@ -1,15 +1,17 @@
 using System.Reflection;
 using System.Text.Json;
 using Lettrix.Engine;
-using Lettrix.Game.Ads;
-using Lettrix.Game.Data;
-using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell;
 using Lettrix.Game.Tests.Shell;
 using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Shell.Sound;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Screens.Progression;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Themes;
 

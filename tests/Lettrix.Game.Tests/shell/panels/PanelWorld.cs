@@ -1,13 +1,12 @@
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Screens.Tournaments;
-using Lettrix.Game.Shell;
 using Lettrix.Game.Tests.Play;
 using Timer = Lettrix.Game.Play.Timer;
+using Lettrix.Game.Contracts;
+using Lettrix.Game.Data;
+using Lettrix.Game.Data.Records;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell.Panels;
 
@@ -43,7 +42,7 @@ internal sealed class PanelWorld : IDisposable
     }
 
     /// <summary>Puts a built popup on the canvas and slides it in.</summary>
-    public void Show(GameObject root, Lettrix.Game.Scenes.SlidePopup popup)
+    public void Show(GameObject root, Lettrix.Game.UI.SlidePopup popup)
     {
         root.SetParent(Canvas);
         popup.Open();

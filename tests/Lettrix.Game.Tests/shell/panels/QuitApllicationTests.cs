@@ -1,7 +1,8 @@
 using Lettrix.Engine;
 using Lettrix.Game.Play;
-using Lettrix.Game.Scenes;
 using Lettrix.Game.Shell.Panels;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell.Panels;
 

@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Ads;
-
-/// <summary>One rewarded-ad slot: its earned-reward callback stays until replaced.</summary>
-public interface IRewardedAd
-{
-    Action? OnUserEarnedRewardCallback { get; set; }
-}

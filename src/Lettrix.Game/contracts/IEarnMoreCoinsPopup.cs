@@ -1,0 +1,11 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Contracts;
+
+/// <summary>The earn-more-coins popup, as the dashboard reaches it through the navigation.</summary>
+public interface IEarnMoreCoinsPopup
+{
+    /// <summary>Puts the floating credit text back at its start and hides it.</summary>
+    void ResetShowingAmtText();
+}

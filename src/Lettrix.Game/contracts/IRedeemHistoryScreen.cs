@@ -1,0 +1,11 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Contracts;
+
+/// <summary>The redemption history, as the navigation closes it.</summary>
+public interface IRedeemHistoryScreen
+{
+    /// <summary>Slides the history out and closes its details popup.</summary>
+    void OnBack();
+}

@@ -1,0 +1,11 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Contracts;
+
+/// <summary>The voucher catalogue (the first redeem page), as the navigation reaches it.</summary>
+public interface IRedeemScreen
+{
+    /// <summary>Slides the catalogue and its history out and closes the coin conversion.</summary>
+    void OnGuestLoginBack();
+}

@@ -1,0 +1,15 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Contracts;
+
+/// <summary>The sound effects the word-search play and its popups trigger.</summary>
+public interface ISoundManager
+{
+    void PlayCorrectAnsSound();
+    void PlayWrongAnsSound();
+    void PlayHintTickAnsSound();
+    void PlayPopupSound();
+    void PlayAlertSound();
+    void PlayGameCompleteSound();
+}

@@ -1,9 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Per-category progress on one level.</summary>
-public sealed class CatDetails
-{
-    public string? id;
-    public string? name;
-    public int highest_star;
-}

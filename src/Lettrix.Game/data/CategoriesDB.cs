@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Wrapper of a bare category array, under the key categories.</summary>
-public sealed class CategoriesDB
-{
-    public Categories[]? categories;
-}

@@ -1,9 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>A voucher price's currency.</summary>
-public sealed class Currency
-{
-    public string? code;
-    public string? symbol;
-    public string? numericCode;
-}

@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Wrapper of a bare custom-ad array, under the key response.</summary>
-public sealed class CustomAdsResponse
-{
-    public CustomAds[]? response;
-}

@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Wrapper of a bare level array, under the key level_data.</summary>
-public sealed class LevelDB
-{
-    public LevelData[]? level_data;
-}

@@ -1,5 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Marks a record field the client fills itself (a downloaded picture): never read from or written to JSON.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotInJsonAttribute : Attribute;

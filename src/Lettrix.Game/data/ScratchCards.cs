@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>The player's scratch cards.</summary>
-public sealed class ScratchCards
-{
-    public ScratchCard[]? all_cards;
-}

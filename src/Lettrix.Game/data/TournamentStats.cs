@@ -1,9 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>The player's tournament totals.</summary>
-public sealed class TournamentStats
-{
-    public int winning_amount;
-    public int tournaments_played;
-    public int tournaments_won;
-}

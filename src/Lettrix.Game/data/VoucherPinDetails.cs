@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Data;
-
-/// <summary>Code and pin of one issued voucher.</summary>
-public sealed class VoucherPinDetails
-{
-    public string? code;
-    public string? pin;
-}

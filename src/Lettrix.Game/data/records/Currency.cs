@@ -1,0 +1,12 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>A voucher price's currency.</summary>
+public sealed class Currency
+{
+    public string? code;
+    public string? symbol;
+    public string? numericCode;
+}

@@ -1,0 +1,10 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>Wrapper of a bare leaderboard array, under the key leader_board.</summary>
+public sealed class LeaderBoardDB
+{
+    public LeaderBoardData[]? leader_board;
+}

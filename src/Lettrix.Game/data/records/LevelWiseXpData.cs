@@ -1,0 +1,12 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>XP the player has won on one level.</summary>
+public sealed class LevelWiseXpData
+{
+    public string? _id;
+    public int level_no;
+    public int totalXp;
+}

@@ -1,0 +1,8 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>Marks a record field the client fills itself (a downloaded picture): never read from or written to JSON.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotInJsonAttribute : Attribute;

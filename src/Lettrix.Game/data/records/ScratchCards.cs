@@ -1,0 +1,10 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>The player's scratch cards.</summary>
+public sealed class ScratchCards
+{
+    public ScratchCard[]? all_cards;
+}

@@ -1,0 +1,14 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>The spinDetails object of a spin reply.</summary>
+public sealed class SpinWheelData
+{
+    public bool is_free;
+    public bool can_spin;
+    public int ammount_won;
+    /// <summary>Coins charged; 0 for a free spin.</summary>
+    public int amount_reduced;
+}

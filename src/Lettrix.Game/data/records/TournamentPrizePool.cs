@@ -1,0 +1,14 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>One prize band of a tournament: ranks from..to win vcCoin and xp.</summary>
+public sealed class TournamentPrizePool
+{
+    public int vcCoin;
+    public string? _id;
+    public int from;
+    public int to;
+    public int xp;
+}

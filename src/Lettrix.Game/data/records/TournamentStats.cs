@@ -1,0 +1,12 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>The player's tournament totals.</summary>
+public sealed class TournamentStats
+{
+    public int winning_amount;
+    public int tournaments_played;
+    public int tournaments_won;
+}

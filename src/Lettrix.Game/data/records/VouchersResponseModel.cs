@@ -1,0 +1,14 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.UI;
+namespace Lettrix.Game.Data.Records;
+
+/// <summary>The whole reply of the voucher catalogue call, envelope included.</summary>
+public sealed class VouchersResponseModel
+{
+    public bool status;
+    public string? message;
+    public string? errorcode;
+    public float user_VC;
+    public List<Voucher>? response = [];
+}

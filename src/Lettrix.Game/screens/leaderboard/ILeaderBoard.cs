@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Screens.Leaderboard;
-
-/// <summary>The leaderboard panel, as the navigation closes it.</summary>
-public interface ILeaderBoard
-{
-    /// <summary>Lets go of the rows and the reply handlers before the panel slides out.</summary>
-    void CloseLeaderBoard();
-}

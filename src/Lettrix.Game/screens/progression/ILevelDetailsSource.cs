@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Screens.Progression;
-
-/// <summary>Where the level map asks for one level's details; the API client when the scene has nothing else.</summary>
-public interface ILevelDetailsSource
-{
-    void GetLevelDataByNum(int level);
-}

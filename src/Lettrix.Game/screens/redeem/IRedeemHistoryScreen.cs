@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Screens.Redeem;
-
-/// <summary>The redemption history, as the navigation closes it.</summary>
-public interface IRedeemHistoryScreen
-{
-    /// <summary>Slides the history out and closes its details popup.</summary>
-    void OnBack();
-}

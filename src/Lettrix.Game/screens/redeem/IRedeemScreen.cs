@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Screens.Redeem;
-
-/// <summary>The voucher catalogue (the first redeem page), as the navigation reaches it.</summary>
-public interface IRedeemScreen
-{
-    /// <summary>Slides the catalogue and its history out and closes the coin conversion.</summary>
-    void OnGuestLoginBack();
-}

@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Screens.Redeem;
-
-/// <summary>The voucher order screen (the second redeem page), as the navigation closes it.</summary>
-public interface IRedeemVoucherScreen
-{
-    /// <summary>Empties the order form for the next voucher.</summary>
-    void ResetData();
-}

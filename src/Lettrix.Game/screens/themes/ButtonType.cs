@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Screens.Themes;
-
-/// <summary>Which themed pictures a <see cref="ButtonTransitionScript"/> takes.</summary>
-public enum ButtonType
-{
-    Primary = 0,
-    levelSelector = 1,
-}

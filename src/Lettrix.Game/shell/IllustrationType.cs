@@ -1,7 +1,0 @@
-namespace Lettrix.Game.Shell;
-
-/// <summary>The picture of an illustrated alert; there is one, and it does not change the popup.</summary>
-public enum IllustrationType
-{
-    Oops = 0,
-}

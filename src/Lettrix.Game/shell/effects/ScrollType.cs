@@ -1,8 +1,0 @@
-namespace Lettrix.Game.Shell;
-
-/// <summary>Which normalised position a <see cref="ScrollPositionSetup"/> presets.</summary>
-public enum ScrollType
-{
-    Horizontal = 0,
-    Vertical = 1,
-}

@@ -1,0 +1,8 @@
+using Lettrix.Engine;
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+
+namespace Lettrix.Game.UI;
+
+/// <summary>The colours of one profile avatar: its ground, skin, hair, clothes and its small extra.</summary>
+public sealed record AvatarColors(Color Ground, Color Skin, Color Hair, Color Shirt, Color Extra);

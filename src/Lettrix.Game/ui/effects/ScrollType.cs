@@ -1,0 +1,10 @@
+using Lettrix.Game.Play;
+using Lettrix.Game.Shell.Texts;
+namespace Lettrix.Game.UI.Effects;
+
+/// <summary>Which normalised position a <see cref="ScrollPositionSetup"/> presets.</summary>
+public enum ScrollType
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
