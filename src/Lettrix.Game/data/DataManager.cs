@@ -28,7 +28,8 @@ public sealed partial class DataManager : Component
     public const string CurrentThemeKey = StoredTheme.Key;
     public const string DeviceTokenKey = "deviceToken";
 
-    public static DataManager? Instance { get; private set; }
+    private static DataManager? _instance;
+    public static DataManager? Instance => _instance;
 
     // ---- shared callbacks (screens attach while shown) --------------------------------------------
 
@@ -150,20 +151,12 @@ public sealed partial class DataManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
         // The engine has one pointer and its hosts run at 60 frames a second, so there is no
         // multi-touch to switch off and no frame rate to ask for.
-        Instance = this;
+        SceneSingleton.Register(ref _instance, this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Release(ref _instance, this);
 
     // ---- collaborators -------------------------------------------------------------------------------
 

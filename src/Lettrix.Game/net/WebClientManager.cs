@@ -28,7 +28,8 @@ public sealed partial class WebClientManager : Component, IWebClientManager, IFo
     public const string metaKey = "currentMdate";
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(60);
 
-    public static WebClientManager? Instance { get; private set; }
+    private static WebClientManager? _instance;
+    public static WebClientManager? Instance => _instance;
 
     /// <summary>The <c>response_code</c> of the last failure reply; 0 after <see cref="ResetResponse"/>.</summary>
     public static int responseCode;
@@ -101,12 +102,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager, IFo
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!SceneSingleton.Register(ref _instance, this)) return;
         connection ??= Services?.Find<ServerConnection>();
         if (connection != null) serverType = connection.Type;
         ChooseServer();
@@ -114,7 +110,7 @@ public sealed partial class WebClientManager : Component, IWebClientManager, IFo
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton.Release(ref _instance, this);
         _http?.Dispose();
         _http = null;
     }

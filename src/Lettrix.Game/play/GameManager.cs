@@ -21,7 +21,8 @@ public partial class GameManager : Component, IGameManager
     public const string WrongTrigger = "Wrong";
     public const float HeaderClearDelay = 0.1f;
 
-    public static GameManager? Instance { get; private set; }
+    private static GameManager? _instance;
+    public static GameManager? Instance => _instance;
 
     /// <summary>The level's words as the server sent them.</summary>
     public string[] allWords = [];
@@ -101,20 +102,9 @@ public partial class GameManager : Component, IGameManager
 
     public Board? GMBoard => _board;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SceneSingleton.Register(ref _instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Release(ref _instance, this);
 
     protected override void Start() => Init();
 

@@ -116,18 +116,13 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
+        if (!SceneSingleton.Register(ref _instance, this)) return;
         LoaderScreen?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton.Release(ref _instance, this);
     }
 
     protected override void Start()

@@ -17,7 +17,8 @@ public sealed class CategoryScroller : Component
     public ToggleGroup? toggleGroup;
     public static int index;
     public Dictionary<string, CatIndex> allCategoryButtons = new(StringComparer.Ordinal);
-    public static CategoryScroller? Instance { get; private set; }
+    private static CategoryScroller? _instance;
+    public static CategoryScroller? Instance => _instance;
     /// <summary>The result screen's chooser strip; looked up in the scene when unset.</summary>
     public ReplayCategory? replayCategory;
 
@@ -27,12 +28,12 @@ public sealed class CategoryScroller : Component
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        SceneSingleton.Register(ref _instance, this, destroyDuplicate: false);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton.Release(ref _instance, this);
     }
 
     public void UpdateCategory()

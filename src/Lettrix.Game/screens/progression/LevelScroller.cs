@@ -29,7 +29,8 @@ public sealed class LevelScroller : Component, ILevelScroller
     public ILevelDetailsSource? levelDetails;
 
     private static int _currentLevelNum;
-    public static LevelScroller? Instance { get; private set; }
+    private static LevelScroller? _instance;
+    public static LevelScroller? Instance => _instance;
 
     public Dictionary<int, LevelButton> allLevelButtonsDict = [];
     public Toggle?[] allToggles = [];
@@ -47,7 +48,7 @@ public sealed class LevelScroller : Component, ILevelScroller
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        SceneSingleton.Register(ref _instance, this, destroyDuplicate: false);
     }
 
     protected override void OnEnable()
@@ -69,7 +70,7 @@ public sealed class LevelScroller : Component, ILevelScroller
             DataManager.OnLevelDataUpdated -= UpdateLevel;
             DataManager.OnGetCurrentLevelData -= UpdateCurrentLevelData;
         }
-        if (Instance == this) Instance = null;
+        SceneSingleton.Release(ref _instance, this);
     }
 
     // Returning to the map re-selects the last unlocked level and the first category.

@@ -23,7 +23,8 @@ public partial class ThemeManager : Component, IThemeManager
     public const string CurrentThemeKey = StoredTheme.Key;
     public const string UnknownThemeWarning = "In ThemeManager:: This theme does not exists";
 
-    public static ThemeManager? Instance { get; private set; }
+    private static ThemeManager? _instance;
+    public static ThemeManager? Instance => _instance;
 
     /// <summary>
     /// Raised on every theme change, once the theme is set and the sun or moon has moved and
@@ -99,20 +100,9 @@ public partial class ThemeManager : Component, IThemeManager
     /// <summary>Restarted after each theme change; looked up in the scene when not set.</summary>
     public IBackgroundMusic? music;
 
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void Awake() => SceneSingleton.Register(ref _instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton.Release(ref _instance, this);
 
     // ---- theme changes -----------------------------------------------------------------------
 

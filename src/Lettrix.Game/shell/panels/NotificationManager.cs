@@ -14,7 +14,8 @@ public sealed class NotificationManager : Component
     public const string SmallIcon = "icon_small";
     public const string LargeIcon = "icon_large";
 
-    public static NotificationManager? Instance { get; private set; }
+    private static NotificationManager? _instance;
+    public static NotificationManager? Instance => _instance;
 
     public NotificationChannel defaultChannel = new(ToastNotifier.DefaultChannel, "Default Channel", "For Generic Notifications", NotificationChannel.DefaultImportance);
 
@@ -34,14 +35,14 @@ public sealed class NotificationManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not { IsDestroyed: false }) Instance = this;
+        SceneSingleton.Register(ref _instance, this, destroyDuplicate: false);
         RegisterChannel(defaultChannel);
         CancelAllShown();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton.Release(ref _instance, this);
     }
 
     public void RegisterChannel(NotificationChannel channel)

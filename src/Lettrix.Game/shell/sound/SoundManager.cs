@@ -20,7 +20,8 @@ public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Contra
     public const string MusicSwitchKey = "can_play_music";
     public const string ThemeKey = "CurrentTheme";
 
-    public static SoundManager? Instance { get; private set; }
+    private static SoundManager? _instance;
+    public static SoundManager? Instance => _instance;
 
     private AudioSource? _effectsSource;
     private bool _isDuplicate;
@@ -51,13 +52,11 @@ public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Contra
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } other && other != this)
+        if (!SceneSingleton.Register(ref _instance, this))
         {
             _isDuplicate = true;
-            GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
         _effectsSource = GameObject.GetComponents<AudioSource>().FirstOrDefault(s => s != musicSource);
         UseGameSoundsWhereUnset();
     }
@@ -71,7 +70,7 @@ public sealed class SoundManager : Component, ISoundManager, Lettrix.Game.Contra
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton.Release(ref _instance, this);
     }
 
     // ---- switches --------------------------------------------------------------------------
