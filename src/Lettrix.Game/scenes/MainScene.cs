@@ -195,41 +195,18 @@ public sealed class MainScene : Component
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
-        screen.pauseButtonWidget?.OnClick.AddPersistentListener(() =>
-        {
-            if (GameManager.Instance is not { isPlaying: true, isUIIsON: false }) return;
-            ui.PauseButtonIsClickedGP();
-            ui.OpenPausePanel();
-        });
-        panels.PauseResume.OnClick.AddPersistentListener(() =>
-        {
-            ui.UnPauseButtonIsClickedGP();
-            ui.ClosePausePanel();
-        });
-        panels.PauseQuit.OnClick.AddPersistentListener(() =>
-        {
-            ui.ClosePausePanel();
-            ui.OpenQuitApplication();
-        });
-        panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(() =>
-        {
-            ui.CloseSettingsPopup();
-            ui.EnableTutorialScreen(true);
-        });
-        panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(() => OpenUrl(SupportUrl));
-        panels.Settings.privacyBtn?.OnClick.AddPersistentListener(() => OpenUrl(PrivacyUrl));
+        screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
+        panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
+        panels.PauseQuit.OnClick.AddPersistentListener(ui.QuitFromPause);
+        panels.Settings.supportUrl = SupportUrl;
+        panels.Settings.privacyUrl = PrivacyUrl;
+        panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(panels.Settings.OpenHowToPlay);
+        panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(panels.Settings.OpenSupport);
+        panels.Settings.privacyBtn?.OnClick.AddPersistentListener(panels.Settings.OpenPrivacy);
         // Earning gems (ads, offers) arrives with the economy screens; until then the offer is shown but not pressable.
         messages.EarnButton.Interactable = false;
         panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
-        panels.QuitNo.OnClick.AddPersistentListener(() =>
-        {
-            ui.QuitApplication?.Close();
-            if (GameManager.Instance is { } g)
-            {
-                g.isUIIsON = false;
-                if (g.isPlaying) timer.IsTimerOn(true);
-            }
-        });
+        panels.QuitNo.OnClick.AddPersistentListener(ui.KeepPlaying);
         Playfield.WireButtons(screen, gm, ui, result.Screen, () => ui.OpenQuitApplication());
 
         // The gameplay screen's own alert and result card are the practice's; here the shell's popups serve.
@@ -254,6 +231,4 @@ public sealed class MainScene : Component
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }
-
-    private static void OpenUrl(string url) => Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>()?.Open(url);
 }

@@ -385,4 +385,35 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
 
     public void OpenPausePanel() => pauseScreen?.OpenPause();
     public void ClosePausePanel() => pauseScreen?.ClosePause();
+
+    /// <summary>The gameplay screen's pause button: only while a level runs with no popup over it.</summary>
+    public void PauseFromGameplay()
+    {
+        if (Gm is not { isPlaying: true, isUIIsON: false }) return;
+        PauseButtonIsClickedGP();
+        OpenPausePanel();
+    }
+
+    /// <summary>The pause popup's Resume.</summary>
+    public void ResumeFromPause()
+    {
+        UnPauseButtonIsClickedGP();
+        ClosePausePanel();
+    }
+
+    /// <summary>The pause popup's Quit: the quit popup asks first.</summary>
+    public void QuitFromPause()
+    {
+        ClosePausePanel();
+        OpenQuitApplication();
+    }
+
+    /// <summary>The quit popup's No: the board takes touches again and a running level's clock goes on.</summary>
+    public void KeepPlaying()
+    {
+        QuitApplication?.Close();
+        if (Gm is not { } gm) return;
+        gm.isUIIsON = false;
+        if (gm.isPlaying) (timer ?? gm._timer)?.IsTimerOn(true);
+    }
 }

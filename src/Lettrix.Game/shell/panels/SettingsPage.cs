@@ -25,6 +25,10 @@ public sealed class SettingsPage : Component
 
     public Toggle? musicToggle;
     public Toggle? soundToggle;
+    /// <summary>Where the support and privacy buttons lead.</summary>
+    public string supportUrl = "";
+    public string privacyUrl = "";
+
     public Button? howToPlayBtn;
     public Button? customerSupportBtn;
     public Button? privacyBtn;
@@ -150,5 +154,21 @@ public sealed class SettingsPage : Component
         public bool IsCompleted => seconds <= 0;
         public void OnCompleted(Action continuation) => owner.Invoke(continuation, seconds);
         public void GetResult() { }
+    }
+
+    /// <summary>How to play: the tutorial again, over a closed settings popup.</summary>
+    public void OpenHowToPlay()
+    {
+        Nav?.CloseSettingsPopup();
+        Nav?.EnableTutorialScreen(true);
+    }
+
+    public void OpenSupport() => OpenUrl(supportUrl);
+
+    public void OpenPrivacy() => OpenUrl(privacyUrl);
+
+    private static void OpenUrl(string url)
+    {
+        if (url.Length > 0) Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>()?.Open(url);
     }
 }
