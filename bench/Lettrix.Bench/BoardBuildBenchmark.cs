@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lettrix.Engine;
-using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Bench;

@@ -1,13 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
 using Lettrix.Game.Shell.Popups;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Bench;

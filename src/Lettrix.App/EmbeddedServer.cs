@@ -2,9 +2,6 @@ using Lettrix.Engine;
 using Lettrix.Server;
 using Microsoft.Extensions.Logging;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.App;
 

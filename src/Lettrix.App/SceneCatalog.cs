@@ -1,6 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Bot;
-using Lettrix.Game.Scenes;
 
 namespace Lettrix.App;
 

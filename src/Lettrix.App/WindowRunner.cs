@@ -1,6 +1,5 @@
 using Lettrix.Engine;
 using Lettrix.Engine.Raylib;
-using Lettrix.Game.Bot;
 
 namespace Lettrix.App;
 

@@ -1,5 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Shell.Panels;
 
 namespace Lettrix.App.Tests;
 

@@ -1,10 +1,6 @@
 using Lettrix.Engine;
 using Lettrix.Server;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 

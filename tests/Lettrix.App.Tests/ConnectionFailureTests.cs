@@ -4,9 +4,7 @@ using Lettrix.Engine;
 using Lettrix.Server;
 using Microsoft.Extensions.Logging;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;

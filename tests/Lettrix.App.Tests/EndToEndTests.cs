@@ -4,15 +4,12 @@ using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Server;
 using Microsoft.Data.Sqlite;
 using Lettrix.Game.Data;
-using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
 using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;

@@ -5,9 +5,6 @@ using Lettrix.Server;
 using Microsoft.Extensions.Logging;
 using Lettrix.Game.Bot;
 using Lettrix.Game.Platform;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;
 

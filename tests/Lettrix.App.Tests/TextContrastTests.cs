@@ -2,13 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Bot;
-using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.App.Tests;

@@ -1,5 +1,4 @@
 using StbImageSharp;
-using Lettrix.Game.Bot;
 
 namespace Lettrix.App.Tests;
 

@@ -1,10 +1,7 @@
 using System.Collections;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Bot;

@@ -2,11 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Bot;

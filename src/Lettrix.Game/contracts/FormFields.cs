@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Contracts;
 

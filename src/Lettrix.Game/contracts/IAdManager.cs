@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Contracts;
 
 /// <summary>The ad facade: the result-coin doubling, and the slots the configuration and replies drive.</summary>

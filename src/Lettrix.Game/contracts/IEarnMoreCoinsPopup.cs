@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Contracts;
 
 /// <summary>The earn-more-coins popup, as the dashboard reaches it through the navigation.</summary>

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Contracts;
 
 /// <summary>Where the level map asks for one level's details; the API client when the scene has nothing else.</summary>

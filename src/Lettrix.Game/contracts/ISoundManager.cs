@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Contracts;
 
 /// <summary>The sound effects the word-search play and its popups trigger.</summary>

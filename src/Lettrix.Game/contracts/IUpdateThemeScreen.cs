@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Contracts;
 
 /// <summary>The theme shop, as the purchase reply reaches it through the navigation.</summary>

@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lettrix.Engine;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Data;
 

@@ -2,9 +2,6 @@ using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Platform;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

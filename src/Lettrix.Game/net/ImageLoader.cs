@@ -2,9 +2,6 @@ using System.Net.Http;
 using System.Text;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

@@ -1,7 +1,4 @@
 using System.Security.Cryptography.X509Certificates;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

@@ -2,9 +2,6 @@ using System.Collections;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

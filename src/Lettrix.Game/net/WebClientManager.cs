@@ -9,9 +9,6 @@ using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
-using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Net;
 

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform;
 
 /// <summary>The small dialog in which the identity stand-ins ask who is signing in.</summary>

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform;
 
 /// <summary>A push message; a data-only message has no notification part (no title and body).</summary>

@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>Where one placed word lies: walking len(word) cells from the start along the direction visits its cells.</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 

@@ -1,6 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 

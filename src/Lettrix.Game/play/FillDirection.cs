@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>The eight straight directions of the grid, x to the right and y upwards, plus none.</summary>

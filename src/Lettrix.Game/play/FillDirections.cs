@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>The grid step of each direction and its reverse; every walk over the grid uses these.</summary>

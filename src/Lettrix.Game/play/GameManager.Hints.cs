@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Play;

@@ -4,7 +4,6 @@ using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;

@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>What kind of attempt the board is playing.</summary>

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
-using Lettrix.Game.Scenes;
-using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

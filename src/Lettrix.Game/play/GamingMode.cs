@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>Only <see cref="Single"/> is played; <see cref="Multiplayer"/> colours hint segments by the caller's material.</summary>

@@ -1,5 +1,3 @@
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Play;
 
 /// <summary>Pauses (false) or resumes (true) every enabled level timer.</summary>

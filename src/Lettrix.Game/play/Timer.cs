@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Lettrix.Engine;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Play;
 

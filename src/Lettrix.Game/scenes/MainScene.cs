@@ -2,7 +2,6 @@ using System.Numerics;
 using Lettrix.Engine;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data;
-using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
 using Lettrix.Game.Platform;
 using Lettrix.Game.Play;

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes;
 

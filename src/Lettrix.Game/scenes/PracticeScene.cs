@@ -5,7 +5,6 @@ using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes.StandIns;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes;

@@ -1,7 +1,3 @@
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Scenes;
 
 /// <summary>The practice board's built-in word pools: real words by category.</summary>

@@ -1,11 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell;
 

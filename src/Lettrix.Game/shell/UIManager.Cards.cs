@@ -2,7 +2,6 @@ using System.Globalization;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Leaderboard;
 using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;

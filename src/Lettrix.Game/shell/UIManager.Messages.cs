@@ -1,6 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Data;
-using Lettrix.Game.Net;
 using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Sound;
 using Lettrix.Game.Shell.Texts;

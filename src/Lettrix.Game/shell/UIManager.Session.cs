@@ -1,9 +1,5 @@
 using Lettrix.Engine;
 using Lettrix.Game.Data;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Shell;

@@ -6,7 +6,6 @@ using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Panels;
 using Lettrix.Game.Shell.Sound;
 using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;

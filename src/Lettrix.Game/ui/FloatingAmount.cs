@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.UI;

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 
 namespace Lettrix.Game.UI;
 

@@ -1,6 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 
 namespace Lettrix.Game.UI;
 

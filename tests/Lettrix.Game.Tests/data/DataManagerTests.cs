@@ -1,8 +1,5 @@
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Data;
 

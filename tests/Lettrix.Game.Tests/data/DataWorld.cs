@@ -1,9 +1,6 @@
 using Lettrix.Engine;
 using Lettrix.Game.Tests.Play;
 using Lettrix.Game.Data;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Data;
 

@@ -3,9 +3,6 @@ using Lettrix.Engine;
 using Lettrix.Game.Tests.Play;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Data;
 

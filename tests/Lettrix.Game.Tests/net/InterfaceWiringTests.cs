@@ -1,12 +1,9 @@
 using System.Reflection;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 

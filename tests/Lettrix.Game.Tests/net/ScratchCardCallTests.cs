@@ -1,8 +1,5 @@
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 

@@ -3,9 +3,6 @@ using Lettrix.Game.Tests.Data;
 using Lettrix.Game.Tests.Play;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Net;
 

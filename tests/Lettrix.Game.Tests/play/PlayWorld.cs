@@ -4,8 +4,6 @@ using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Play;
 

@@ -2,8 +2,6 @@ using Lettrix.Engine;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Play;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Scenes;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Sound;
 using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Tests.Shell;

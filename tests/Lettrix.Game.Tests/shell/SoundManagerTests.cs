@@ -1,9 +1,6 @@
 using System.Reflection;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Sound;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell;
 

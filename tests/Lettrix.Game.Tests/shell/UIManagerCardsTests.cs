@@ -5,10 +5,8 @@ using Lettrix.Game.Tests.Data;
 using Lettrix.Game.Tests.Play;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

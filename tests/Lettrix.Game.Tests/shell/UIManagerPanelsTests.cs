@@ -1,11 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell;
-using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

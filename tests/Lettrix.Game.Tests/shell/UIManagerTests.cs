@@ -4,7 +4,6 @@ using Lettrix.Game.Data;
 using Lettrix.Game.Play;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell;
 

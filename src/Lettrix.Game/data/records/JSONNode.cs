@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Data.Records;
 

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Data.Records;
 
 /// <summary>Marks a record field the client fills itself (a downloaded picture): never read from or written to JSON.</summary>

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Data.Records;
 
 /// <summary>One prize band of a periodic leaderboard: ranks from..to win vcCoin VantaCash.</summary>

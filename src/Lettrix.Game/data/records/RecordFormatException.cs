@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Data.Records;
 
 /// <summary>JSON text that does not fit the record it is read into; the message names the key and what was wrong.</summary>

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Data.Records;
 
 /// <summary>The kinds of wallet movement, numbered as the server sends them.</summary>

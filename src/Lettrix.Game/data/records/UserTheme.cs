@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Data.Records;
 
 /// <summary>One colour theme of the theme shop; theme_number counts from 1.</summary>

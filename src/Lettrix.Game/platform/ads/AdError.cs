@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform.Ads;
 
 /// <summary>Why an ad did not load or show. Codes below 10 are the network's own; the others the SDK's.</summary>

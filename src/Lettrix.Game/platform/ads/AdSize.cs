@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform.Ads;
 
 /// <summary>The sizes the SDK draws its ads at, in the units of a 1080×1920 reference canvas.</summary>

@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform.Ads;
 
 /// <summary>A full-screen ad between two moments of the game; it can be closed once its time has run.</summary>

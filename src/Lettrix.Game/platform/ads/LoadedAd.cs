@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Platform.Ads;
 
 /// <summary>An ad the network filled: its ticket, look, running time and, for a rewarded ad, its reward.</summary>

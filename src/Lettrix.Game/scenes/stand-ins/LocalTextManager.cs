@@ -1,9 +1,6 @@
 using System.Globalization;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Scenes.StandIns;
 

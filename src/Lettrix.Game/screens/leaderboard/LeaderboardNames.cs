@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Screens.Leaderboard;
 
 /// <summary>The names of the leaderboard periods, as prize rows and the claim popup show them.</summary>

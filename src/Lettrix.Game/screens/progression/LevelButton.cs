@@ -1,9 +1,7 @@
 using System.Globalization;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell.Sound;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;

@@ -3,9 +3,7 @@ using System.Globalization;
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;

@@ -5,9 +5,6 @@ using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;
 

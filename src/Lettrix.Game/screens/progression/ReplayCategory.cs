@@ -1,9 +1,6 @@
 using System.Collections;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Progression;
 

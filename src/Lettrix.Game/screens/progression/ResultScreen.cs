@@ -10,7 +10,6 @@ using Lettrix.Game.Net;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell.Sound;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 

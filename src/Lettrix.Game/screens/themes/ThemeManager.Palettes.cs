@@ -1,7 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Themes;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
-using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Screens.Themes;

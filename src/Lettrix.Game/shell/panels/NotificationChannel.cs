@@ -1,6 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Shell.Panels;
 
 /// <summary>A local-notification channel as the platform registers it.</summary>

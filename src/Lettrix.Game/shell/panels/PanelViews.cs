@@ -1,5 +1,4 @@
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 

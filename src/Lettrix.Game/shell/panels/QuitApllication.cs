@@ -2,8 +2,6 @@ using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

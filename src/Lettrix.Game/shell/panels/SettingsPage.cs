@@ -3,11 +3,8 @@ using Lettrix.Engine;
 using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell.Sound;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

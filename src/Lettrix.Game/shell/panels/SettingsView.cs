@@ -1,8 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
 using static Lettrix.Game.Shell.Panels.PanelParts;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;

@@ -3,8 +3,6 @@ using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
 using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Panels;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Shell.Texts;
 

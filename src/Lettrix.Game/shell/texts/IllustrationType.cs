@@ -1,5 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.UI;
 namespace Lettrix.Game.Shell.Texts;
 
 /// <summary>The picture of an illustrated alert; there is one, and it does not change the popup.</summary>

@@ -3,9 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Contracts;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Sound;
-using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Shell.Texts;

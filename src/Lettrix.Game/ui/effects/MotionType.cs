@@ -1,5 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 namespace Lettrix.Game.UI.Effects;
 
 /// <summary>How a <see cref="CircularMotion"/> turns: always one way, or swinging back and forth.</summary>

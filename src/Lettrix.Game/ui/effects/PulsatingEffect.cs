@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 
 namespace Lettrix.Game.UI.Effects;
 

@@ -1,5 +1,3 @@
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
 namespace Lettrix.Game.UI.Effects;
 
 /// <summary>Which normalised position a <see cref="ScrollPositionSetup"/> presets.</summary>

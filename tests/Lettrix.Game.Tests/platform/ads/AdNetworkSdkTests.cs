@@ -5,9 +5,6 @@ using AdNetworkSettings = Lettrix.AdNetwork.AdNetworkSettings;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 using Lettrix.Game.Platform.Ads;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Platform.Ads;
 

@@ -4,9 +4,6 @@ using Lettrix.AdNetwork;
 using Lettrix.Engine;
 using Microsoft.Extensions.Logging;
 using Lettrix.Game.Platform.Ads;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Platform.Ads;
 

@@ -1,9 +1,6 @@
 using Lettrix.Engine;
 using Lettrix.Game.Tests.Net;
-using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Progression;

@@ -1,10 +1,7 @@
 using Lettrix.Engine;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Progression;
 

@@ -7,7 +7,6 @@ using Lettrix.Game.Net;
 using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Progression;

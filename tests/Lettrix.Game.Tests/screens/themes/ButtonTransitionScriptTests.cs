@@ -1,7 +1,5 @@
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Themes;

@@ -3,7 +3,6 @@ using Lettrix.Engine;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Themes;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Themes;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
 using Lettrix.Game.Shell.Popups;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Screens.Themes;

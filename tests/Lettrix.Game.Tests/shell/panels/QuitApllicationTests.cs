@@ -1,7 +1,6 @@
 using Lettrix.Engine;
 using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell.Panels;

@@ -1,8 +1,5 @@
 using Lettrix.Engine;
-using Lettrix.Game.Play;
 using Lettrix.Game.Shell.Panels;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Tests.Shell.Panels;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
-namespace Lettrix.Game.Scenes;
+namespace Lettrix.Game.Play;
 
 /// <summary>
 /// Finds the tiles a selection or found-word line lies on and hides their key caps

@@ -1,9 +1,6 @@
 using Lettrix.Engine;
-using Lettrix.Game.Play;
-using Lettrix.Game.Shell.Texts;
-using Lettrix.Game.UI;
 
-namespace Lettrix.Game.Scenes;
+namespace Lettrix.Game.Play;
 
 /// <summary>
 /// Hands the board the room the gameplay screen leaves it: from just below the last row of word
