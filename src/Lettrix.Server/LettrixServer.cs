@@ -73,6 +73,7 @@ public static class LettrixServer
         app.MapSession();
         app.MapConfiguration();
         app.MapLevels();
+        app.MapEconomy();
         app.MapAds();
         app.MapTournaments();
         app.MapIdentity();

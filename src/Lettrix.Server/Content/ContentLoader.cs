@@ -35,11 +35,17 @@ internal static class ContentLoader
         var rulesNode = JsonNode.Parse(configText, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })?["game_rules"];
         var rulesFile = rulesNode is null ? new RulesFile() : rulesNode.Deserialize<RulesFile>(Json) ?? new RulesFile();
 
+        var defaults = new GameRules();
         var rules = new GameRules
         {
             GameFee = config.GameFee,
             HintPrice = config.HintsAmount,
             PaidSpinsLimit = config.PaidSpinsLimit,
+            PaidSpinFee = config.PaidSpinAmount,
+            SpinPrizes = rulesFile.SpinPrizes?.Select(p => new SpinPrize(p.Amount, p.Weight)).ToArray() ?? defaults.SpinPrizes,
+            AdsPerDay = config.TotalAds,
+            AdWatchCoins = config.AdsWatchCoins,
+            AdWait = TimeSpan.FromSeconds(rulesFile.AdWaitSeconds),
             HintsPerLevel = rulesFile.HintsPerLevel,
             LevelTime = TimeSpan.FromSeconds(rulesFile.LevelTimeSeconds),
             AttemptGrace = TimeSpan.FromSeconds(rulesFile.AttemptGraceSeconds),
@@ -88,8 +94,36 @@ internal static class ContentLoader
                 Words = c.Words.Select(w => w.Trim().ToUpperInvariant()).ToArray(),
             }));
 
-        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = ads.CustomAds, Pictures = pictures };
+        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = UsableAds(ads.CustomAds, pictures, logger), Pictures = pictures };
     }
+
+    /// <summary>
+    /// The cards the client may show. A card opens its address in the player's browser, so one whose
+    /// address is not https, or whose picture or places are wrong, is left out with a warning;
+    /// the other cards and the game go on.
+    /// </summary>
+    private static IReadOnlyList<CustomAds> UsableAds(IReadOnlyList<CustomAds> cards, PictureStore pictures, ILogger logger)
+    {
+        var usable = new List<CustomAds>();
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var card in cards)
+        {
+            string? problem =
+                string.IsNullOrWhiteSpace(card.Id) ? "it has no _id"
+                : !ids.Add(card.Id) ? "another card has the same _id"
+                : card.AdsType.Count == 0 || card.AdsType.Any(place => !Enum.IsDefined((CustomAdPlace)place)) ? "Ads_type must list places from 1 to 10"
+                : !IsHttps(card.RedirectingUrl) ? "its redirecting_url must be an https address"
+                : !(PictureStore.LocalName(card.AdsUrl) is { } name ? pictures.Find(name) is not null : IsHttps(card.AdsUrl))
+                    ? $"its ads_url must be \"{PictureStore.Folder}/NAME\" of a picture on this server or an https address"
+                : null;
+            if (problem is null) usable.Add(card);
+            else logger.LogWarning("{File}: the card '{Card}' is left out: {Problem}", CustomAdsFile, card.Id, problem);
+        }
+        return usable;
+    }
+
+    private static bool IsHttps(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var url) && url.Scheme == Uri.UriSchemeHttps && url.Host.Length > 0 && url.UserInfo.Length == 0;
 
     private static bool IsPictureReference(string image, PictureStore pictures)
     {

@@ -116,6 +116,8 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
 
         if (outcome.Coins > 0)
             await Wallet.CreditAsync(db, playerId, outcome.Coins, TransactionType.WIN_CREDIT, $"Level {level.Number} win", now, ct);
+        // Also a finish that won no coins: the result screen's offer to double is then for nothing.
+        await DoublableRewards.GrantAsync(db, playerId, RewardSource.LevelEnd, content.Config.ResultScreenRewardAd, outcome.Coins, $"Level {level.Number} win doubled", now, ct);
 
         var lastUnlocked = outcome.UnlocksNextLevel ? level.Number + 1 : player.LastUnlockedLevel;
         var theme = Math.Max(player.LastUnlockedTheme, Catalogue.ThemeUnlockedAt(lastUnlocked));
@@ -131,7 +133,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         var progress = await views.ProgressAsync(playerId, ct);
         var next = Catalogue.Level(level.Number + 1);
         return new EndLevelResult(
-            PlayerViews.Player(after),
+            await views.PlayerAsync(after, ct),
             views.LevelwiseXp(after, progress),
             views.Level(level, after, progress),
             next is null ? null : views.Level(next, after, progress),
@@ -175,7 +177,7 @@ internal sealed class AttemptStore(LettrixDb db, GameContent content, PlayerView
         await tx.CommitAsync(ct);
 
         var after = await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct);
-        return new CancelReply { RefundedCoins = refund, PlayerData = PlayerViews.Player(after) };
+        return new CancelReply { RefundedCoins = refund, PlayerData = await views.PlayerAsync(after, ct) };
     }
 
     public async Task<Outcome<HintReply, AttemptRefusal>> BuyHintAsync(Guid playerId, int offeredPrice, CancellationToken ct)

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Lettrix.Server.Data;
 
-/// <summary>Creates the schema on an empty database, the same way for both providers.</summary>
+/// <summary>Creates the schema on an empty database and completes an older one, the same way for both providers.</summary>
 internal static class DatabaseInitializer
 {
     public static async Task InitializeAsync(IServiceProvider services, CancellationToken ct)
@@ -27,6 +27,8 @@ internal static class DatabaseInitializer
         }
 
         var created = await db.Database.EnsureCreatedAsync(ct);
+        var added = await SchemaUpgrade.ApplyAsync(db, ct);
+        if (added.Count > 0) logger.LogInformation("Database brought up to date: created {Added}", string.Join(", ", added));
         if (db.Database.IsSqlite())
         {
             // Readers keep going while a writer holds the lock.

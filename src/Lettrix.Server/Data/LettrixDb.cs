@@ -14,6 +14,8 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
     public DbSet<CategoryProgress> Progress => Set<CategoryProgress>();
     public DbSet<LedgerEntry> Ledger => Set<LedgerEntry>();
     public DbSet<AdReceipt> AdReceipts => Set<AdReceipt>();
+    public DbSet<DailyAllowance> DailyAllowances => Set<DailyAllowance>();
+    public DbSet<DoublableReward> DoublableRewards => Set<DoublableReward>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder builder)
     {
@@ -91,6 +93,21 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
             e.Property(r => r.ReceiptId).HasMaxLength(AdReceipt.MaxIdLength);
             e.Property(r => r.AdUnitId).HasMaxLength(128);
             e.HasIndex(r => r.PlayerId);
+            e.HasOne<Player>().WithMany().HasForeignKey(r => r.PlayerId);
+        });
+        model.Entity<DailyAllowance>(e =>
+        {
+            e.ToTable("daily_allowances", t => t.HasCheckConstraint("ck_daily_allowances_used", "free_spins >= 0 AND paid_spins >= 0 AND ads_watched >= 0"));
+            e.HasKey(a => new { a.PlayerId, a.Day });
+            e.Ignore(a => a.Use);
+            e.HasOne<Player>().WithMany().HasForeignKey(a => a.PlayerId);
+        });
+        model.Entity<DoublableReward>(e =>
+        {
+            e.ToTable("doublable_rewards", t => t.HasCheckConstraint("ck_doublable_rewards_amount", "amount >= 0"));
+            e.HasKey(r => r.PlayerId);
+            e.Property(r => r.AdUnitId).HasMaxLength(128);
+            e.Property(r => r.Message).HasMaxLength(128);
             e.HasOne<Player>().WithMany().HasForeignKey(r => r.PlayerId);
         });
 

@@ -13,6 +13,8 @@ internal sealed class Player
     public long TotalCoins { get; set; }
     public long TotalXp { get; set; }
     public long VantaCoins { get; set; }
+    // The first schema's day counters, still filled for its NOT NULL columns but not read: what a
+    // player used of a day lives in daily_allowances, which knows which day it was.
     public int SpinsLeft { get; set; }
     public int PaidSpinsLeft { get; set; }
     public int AdWatched { get; set; }
@@ -23,6 +25,7 @@ internal sealed class Player
     public int TotalGamePlayed { get; set; }
     public bool NewScratchCard { get; set; }
     public bool ShowLeaderboardGiftIcon { get; set; }
+    /// <summary>When the next watch-and-earn ad pays.</summary>
     public DateTime NextAdTime { get; set; }
     public bool IsBlocked { get; set; }
 

@@ -7,11 +7,15 @@ using Microsoft.EntityFrameworkCore;
 namespace Lettrix.Server.Data;
 
 /// <summary>Builds the reply records from a player's rows and the catalogue.</summary>
-internal sealed class PlayerViews(LettrixDb db, GameContent content)
+internal sealed class PlayerViews(LettrixDb db, GameContent content, TimeProvider clock)
 {
     private LevelCatalogue Catalogue => content.Catalogue;
 
-    public static PlayerData Player(Player p) => new()
+    /// <summary>The player record with today's spins and ads.</summary>
+    public async Task<PlayerData> PlayerAsync(Player p, CancellationToken ct) =>
+        Player(p, await DailyAllowances.UseAsync(db, p.Id, GameDay.Of(clock.StoredNow()), ct));
+
+    public PlayerData Player(Player p, DailyUse today) => new()
     {
         Id = p.Id.ToString(),
         Name = p.Name,
@@ -22,8 +26,8 @@ internal sealed class PlayerViews(LettrixDb db, GameContent content)
         TotalCoins = p.TotalCoins,
         TotalXp = p.TotalXp,
         ReferCode = p.ReferCode ?? "",
-        SpinsLeft = p.SpinsLeft,
-        AdWatched = p.AdWatched,
+        SpinsLeft = SpinWheel.FreeSpinsLeft(content.Rules, today),
+        AdWatched = today.AdsWatched,
         InstalledAppCount = p.InstalledAppCount,
         InviteCode = p.InviteCode,
         SuccessfulInvites = p.SuccessfulInvites,
@@ -32,8 +36,8 @@ internal sealed class PlayerViews(LettrixDb db, GameContent content)
         RedeemAvailable = 0,
         NewScratchCard = p.NewScratchCard,
         ShowLeaderboardGiftIcon = p.ShowLeaderboardGiftIcon,
-        NextTime = new DateTimeOffset(p.NextAdTime, TimeSpan.Zero).ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture),
-        PaidSpinsLeft = p.PaidSpinsLeft,
+        NextTime = TimeText.Moment(p.NextAdTime),
+        PaidSpinsLeft = SpinWheel.PaidSpinsLeft(content.Rules, today),
     };
 
     public Task<List<CategoryProgress>> ProgressAsync(Guid playerId, CancellationToken ct) =>

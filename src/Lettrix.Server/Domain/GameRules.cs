@@ -28,8 +28,34 @@ public sealed record GameRules
     public int LinkBonusCoins { get; init; } = 500;
     public int FreeSpinsPerDay { get; init; } = 1;
     public int PaidSpinsLimit { get; init; } = 3;
+    public int PaidSpinFee { get; init; } = 100;
+
+    /// <summary>The wheel's ten segments in the order of the wheel art, segment 0 at rest.</summary>
+    public IReadOnlyList<SpinPrize> SpinPrizes { get; init; } =
+    [
+        new(100, 700), new(500, 200), new(1000, 50), new(1500, 20), new(2000, 12),
+        new(2500, 8), new(3000, 4), new(3500, 3), new(4000, 2), new(4500, 1),
+    ];
+
+    /// <summary>Watch-and-earn ads that pay per day, what each pays, and the wait after one before the next pays.</summary>
+    public int AdsPerDay { get; init; } = 10;
+    public int AdWatchCoins { get; init; } = 20;
+    public TimeSpan AdWait { get; init; } = TimeSpan.FromSeconds(180);
+
     public int AvatarCount { get; init; } = 12;
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// When the next ad pays, after one was paid at <paramref name="now"/>: after the wait, or, once
+    /// today's limit is reached, not before tomorrow, so that the client's countdown says so too.
+    /// </summary>
+    public DateTime NextAdTime(DateTime now, int adsWatchedToday)
+    {
+        var next = now + AdWait;
+        if (adsWatchedToday < AdsPerDay) return next;
+        var tomorrow = GameDay.NextStart(now);
+        return next > tomorrow ? next : tomorrow;
+    }
 
     public bool IsExpired(TimeSpan elapsed) => elapsed > LevelTime + AttemptGrace;
 
@@ -63,6 +89,12 @@ public sealed record GameRules
             yield return $"xp_by_stars must rise from 0 to at most {Scoring.MaxXpPerCategory}";
         if (!(MinSecondsPerWord >= 0) || !(MinSecondsPerLetter >= 0)) yield return "min_seconds_per_word and min_seconds_per_letter must not be negative";
         if (WelcomeCoins < 0 || LinkBonusCoins < 0) yield return "sign-in bonuses must not be negative";
+        if (FreeSpinsPerDay < 0 || PaidSpinsLimit < 0) yield return "free_spins_per_day and paid_spins_limit must not be negative";
+        if (PaidSpinFee < 0) yield return "paid_spin_ammount is negative";
+        foreach (var problem in SpinWheel.FindProblems(SpinPrizes)) yield return problem;
+        if (AdsPerDay < 0) yield return "total_ads is negative";
+        if (AdWatchCoins < 0) yield return "ads_watch_coins is negative";
+        if (AdWait < TimeSpan.Zero) yield return "ad_wait_seconds is negative";
         if (AvatarCount < 1) yield return "avatar_count must be at least 1";
         if (SessionLifetime <= TimeSpan.Zero) yield return "session_days must be positive";
     }

@@ -11,7 +11,8 @@ internal static class AdsEndpoints
     public static IEndpointRouteBuilder MapAds(this IEndpointRouteBuilder app)
     {
         var session = app.MapGroup("").RequireSession();
-        session.MapGet("/getAllCustomAds", (GameContent content) => Reply.Ok(content.CustomAds));
+        session.MapGet("/getAllCustomAds", (HttpRequest request, GameContent content) =>
+            Reply.Ok(content.CustomAds.Select(ad => ad with { AdsUrl = ContentEndpoints.PictureUrl(request, ad.AdsUrl) }).ToArray()));
         return app;
     }
 }

@@ -18,7 +18,7 @@ internal static class LevelEndpoints
     public static IEndpointRouteBuilder MapLevels(this IEndpointRouteBuilder app)
     {
         var session = app.MapGroup("").RequireSession();
-        session.MapGet("/v2/getdashboarddetails", Dashboard);
+        session.MapGet("/v2/getdashboarddetails", DashboardAsync);
         session.MapGet("/getdashboarddetails", FullDashboardAsync);
         session.MapGet("/getcategoryBylvlno/{level}", LevelByNumberAsync);
         var attempts = session.MapGroup("").LimitAttempts();
@@ -29,10 +29,10 @@ internal static class LevelEndpoints
         return app;
     }
 
-    private static EnvelopeResult Dashboard(PlayerSession session, GameContent content) =>
+    private static async Task<EnvelopeResult> DashboardAsync(PlayerSession session, GameContent content, PlayerViews views, CancellationToken ct) =>
         Reply.Ok(new DashboardReply
         {
-            PlayerData = PlayerViews.Player(session.Player),
+            PlayerData = await views.PlayerAsync(session.Player, ct),
             NewThemeLevels = content.Catalogue.ThemeChangeLevels,
             TotalAvailableLevels = content.Catalogue.TotalLevels,
         });
@@ -48,7 +48,7 @@ internal static class LevelEndpoints
         var progress = await views.ProgressAsync(player.Id, http.RequestAborted);
         return Reply.Ok(new FullDashboardReply
         {
-            PlayerData = PlayerViews.Player(player),
+            PlayerData = await views.PlayerAsync(player, http.RequestAborted),
             Categories = content.Catalogue.Categories.Select(c => WithPictureUrl(http.Request, PlayerViews.Category(c, null))).ToArray(),
             LevelwiseXp = views.LevelwiseXp(player, progress),
             LevelData = content.Catalogue.Levels.Skip(page * limit).Take(limit).Select(l => views.Level(l, player, progress)).ToArray(),

@@ -51,7 +51,7 @@ internal static class SessionEndpoints
     {
         var result = await services.Accounts.CreateGuestAsync(ct);
         services.Logger.LogInformation("Guest account {PlayerId} created", result.Player!.Id);
-        return SignedIn(result, services);
+        return await SignedInAsync(result, services, ct);
     }
 
     private static async Task<EnvelopeResult> ProviderLoginAsync(string provider, ProviderLoginForm form, HttpContext http, SignInServices services)
@@ -75,17 +75,17 @@ internal static class SessionEndpoints
                     return Reply.Fail($"This profile is already linked to another {providerName} account.", ReplyCodes.ProviderAlreadyLinked);
             }
             services.Logger.LogInformation("Player {PlayerId} linked a {Provider} account", player.Id, provider);
-            return SignedIn(linked, services);
+            return await SignedInAsync(linked, services, http.RequestAborted);
         }
 
         var result = await services.Accounts.SignInAsync(identity, http.RequestAborted);
         if (result.Refusal == SignInRefusal.Blocked)
             return Reply.Fail("This account has been blocked. Please contact support.", ReplyCodes.LoginRefused);
         services.Logger.LogInformation("Player {PlayerId} signed in with {Provider}{First}", result.Player!.Id, provider, result.CoinsRewarded is null ? "" : " for the first time");
-        return SignedIn(result, services);
+        return await SignedInAsync(result, services, http.RequestAborted);
     }
 
-    private static EnvelopeResult SignedIn(SignInResult result, SignInServices services)
+    private static async Task<EnvelopeResult> SignedInAsync(SignInResult result, SignInServices services, CancellationToken ct)
     {
         var player = result.Player!;
         var jwt = services.Tokens.CreateToken(player.Id, player.SessionVersion, services.Content.Rules.SessionLifetime);
@@ -94,7 +94,7 @@ internal static class SessionEndpoints
             Jwt = jwt,
             Name = player.Name,
             CoinsRewarded = result.CoinsRewarded,
-            PlayerDetails = PlayerViews.Player(player),
+            PlayerDetails = await services.Views.PlayerAsync(player, ct),
         }, $"Welcome, {player.Name}!");
     }
 
@@ -104,9 +104,9 @@ internal static class SessionEndpoints
         return Reply.Ok(new Dictionary<string, string> { ["deviceType"] = form.DeviceType }, "Device updated");
     }
 
-    private static async Task<EnvelopeResult> UpdateDpAsync(PictureForm form, PlayerSession session, Accounts accounts, CancellationToken ct)
+    private static async Task<EnvelopeResult> UpdateDpAsync(PictureForm form, PlayerSession session, Accounts accounts, PlayerViews views, CancellationToken ct)
     {
         var player = await accounts.UpdateDpAsync(session.PlayerId, form.Dp, ct);
-        return Reply.Ok(PlayerViews.Player(player), "Profile picture updated");
+        return Reply.Ok(await views.PlayerAsync(player, ct), "Profile picture updated");
     }
 }

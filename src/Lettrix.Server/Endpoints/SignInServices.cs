@@ -8,6 +8,7 @@ namespace Lettrix.Server.Endpoints;
 /// <summary>What the sign-in routes work with, resolved per request.</summary>
 internal sealed record SignInServices(
     Accounts Accounts,
+    PlayerViews Views,
     SessionTokens Tokens,
     SessionGate Gate,
     ProviderTokenVerifier Verifier,

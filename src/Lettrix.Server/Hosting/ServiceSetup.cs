@@ -84,6 +84,7 @@ internal static class ServiceSetup
         services.AddScoped<SignInServices>();
         services.AddScoped<Accounts>();
         services.AddScoped<AttemptStore>();
+        services.AddScoped<EconomyStore>();
         services.AddScoped<PlayerViews>();
         return services;
     }

@@ -12,6 +12,7 @@ internal static class AdWatch
 {
     public const string WatchAndEarn = "lettrix-watch-and-earn-reward";
     public const string SpinDouble = "lettrix-spin-double-reward";
+    public const string ResultDouble = "lettrix-result-double-reward";
 
     /// <summary>A network that answers at once and always fills, so that tests do not wait on chance.</summary>
     public static readonly IReadOnlyDictionary<string, string?> Prompt = new Dictionary<string, string?>
@@ -57,6 +58,13 @@ internal static class AdWatch
             Claims = claims,
             SigningCredentials = new SigningCredentials(key, algorithm),
         });
+
+    /// <summary>A receipt that names everything right but was signed by a key the network never had.</summary>
+    public static string Forged(Guid player, string unit, DateTime issuedAt)
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        return Sign(new ECDsaSecurityKey(key), SecurityAlgorithms.EcdsaSha256, Claims(player, unit, "forged-" + Guid.NewGuid().ToString("N")), issuedAt);
+    }
 
     public static Dictionary<string, object> Claims(Guid player, string unit = WatchAndEarn, string id = "receipt-1") => new()
     {

@@ -13,16 +13,25 @@ public sealed class StartupTests
         { "game_fee", "game_fee is negative" },
         { "xp_by_stars", "xp_by_stars" },
         { "createdAt", "createdAt" },
+        { "spin_prizes count", "spin_prizes needs 10 entries" },
+        { "spin_prizes band", "spin_prizes[3] must pay 1500 to 1999 coins" },
+        { "spin_prizes weight", "positive weight" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenConfigurations))]
     public async Task A_configuration_the_rules_cannot_run_on_stops_the_start_with_its_reason(string field, string reason)
     {
+        static JsonArray Prizes(int count, Func<int, int> amount, int weight = 1) =>
+            new(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonObject { ["amount"] = amount(i), ["weight"] = weight }).ToArray());
         Action<JsonObject> breakIt = field switch
         {
             "game_fee" => c => c["game_fee"] = -5,
             "xp_by_stars" => c => c["game_rules"]!["xp_by_stars"] = new JsonArray(0, 40, 150, 100),
+            "spin_prizes count" => c => c["game_rules"]!["spin_prizes"] = Prizes(9, i => 100 + i * 500),
+            // Segment 3 paying 1000 would stop the wheel on segment 2.
+            "spin_prizes band" => c => c["game_rules"]!["spin_prizes"] = Prizes(10, i => i == 3 ? 1000 : 100 + i * 500),
+            "spin_prizes weight" => c => c["game_rules"]!["spin_prizes"] = Prizes(10, i => 100 + i * 500, weight: 0),
             _ => c => c["createdAt"] = "",
         };
 
@@ -55,7 +64,10 @@ public sealed class StartupTests
             var client = server.Client();
             var name = (await client.GuestLoginAsync()).Response.GetProperty("name").GetString()!;
             var words = (await client.StartAsync("level-01", "animals")).Ok().Response.GetProperty("all_words").EnumerateArray().Select(w => w.GetString());
-            deals.Add((name, string.Join(",", words)));
+            // The wheel draws from the same generator: a free spin and the paid ones replay too.
+            var segments = new List<int>();
+            for (var i = 0; i < 4; i++) segments.Add((await client.SpinAsync()).Ok().Response.GetProperty("spinDetails").GetProperty("segment").GetInt32());
+            deals.Add((name, string.Join(",", words) + " / " + string.Join(",", segments)));
         }
 
         Assert.Equal(deals[0], deals[1]);

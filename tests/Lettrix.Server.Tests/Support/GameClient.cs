@@ -52,11 +52,28 @@ public sealed class GameClient(HttpClient http)
     public Task<Envelope> HintAsync(int price) =>
         PostAsync("/getHints", ("type", "2"), ("tournament_id", ""), ("hintAmount", price.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
+    public Task<Envelope> SpinAsync() => PostAsync("/spinWheel");
+
+    /// <summary>Hands in a watched ad's receipt for its watch-and-earn coins.</summary>
+    public Task<Envelope> WatchAdAsync(string receipt) =>
+        PostAsync("/totalAdsAndtotalAppsUpdate", ("ads_app_flag", "ads"), ("receipt", receipt));
+
+    /// <summary>Asks for the latest reward once more, naming the amount won and the doubling ad's receipt.</summary>
+    public Task<Envelope> DoubleAsync(long coins, string receipt) =>
+        PostAsync("/updateAdsCoins", ("adsCoins", coins.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("receipt", receipt));
+
+    public Task<Envelope> HistoryAsync(int page = 0, int limit = 100, int filter = 2) =>
+        GetAsync($"/getAllTransactionsByUser?page={page}&limit={limit}&filter={filter}");
+
     public async Task<long> CoinsAsync()
     {
         var dashboard = (await GetAsync("/v2/getdashboarddetails")).Ok();
         return dashboard.Response.GetProperty("player_data").GetProperty("total_coins").GetInt64();
     }
+
+    /// <summary>The signed-in player's record as the dashboard shows it.</summary>
+    public async Task<JsonElement> PlayerAsync() =>
+        (await GetAsync("/v2/getdashboarddetails")).Ok().Response.GetProperty("player_data");
 
     public GameClient Another() => new(http) { MetaDate = MetaDate };
 }

@@ -11,11 +11,13 @@ public abstract class ServerFixture : IAsyncLifetime
     /// <summary>The class's server; without one each test that asks for it is skipped, not the whole class failed.</summary>
     public TestServer Server => _server ?? throw new SkipException(_skipReason);
 
+    protected virtual Task<TestServer> StartAsync() => TestServer.StartAsync(Backend);
+
     public async Task InitializeAsync()
     {
         try
         {
-            _server = await TestServer.StartAsync(Backend);
+            _server = await StartAsync();
         }
         catch (SkipException skip)
         {

@@ -47,7 +47,9 @@ public sealed class TestServer : IAsyncDisposable
     /// On PostgreSQL without a configured server this skips the calling test, which therefore is a
     /// [SkippableFact] or [SkippableTheory]. A data directory passed in stays after the server; a
     /// temp one made here is removed with it. A captured log receives every line from information
-    /// level up, in place of the console.
+    /// level up, in place of the console. The clock starts at <paramref name="clockStart"/> (now
+    /// by default); <paramref name="prepareDatabase"/> gets the database's connection string before
+    /// the server first opens it.
     /// </summary>
     public static async Task<TestServer> StartAsync(
         Backend backend,
@@ -58,7 +60,9 @@ public sealed class TestServer : IAsyncDisposable
         IReadOnlyDictionary<string, string?>? settings = null,
         CapturedLog? log = null,
         IReadOnlyList<string>? arguments = null,
-        GameRandom? random = null)
+        GameRandom? random = null,
+        DateTimeOffset? clockStart = null,
+        Func<string, Task>? prepareDatabase = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -73,9 +77,11 @@ public sealed class TestServer : IAsyncDisposable
             configure(config);
             await File.WriteAllTextAsync(Path.Combine(dir, ContentLoader.ConfigurationFile), config.ToJsonString());
         }
-        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var clock = new ManualClock(clockStart ?? DateTimeOffset.UtcNow);
         try
         {
+            if (prepareDatabase is not null)
+                await prepareDatabase(postgres ?? $"Data Source={Path.Combine(dir, DatabaseSettings.DefaultFileName)}");
             var handle = await LettrixServer.StartAsync(new ServerOptions
             {
                 Urls = "https://127.0.0.1:0",
@@ -102,6 +108,9 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public GameClient Client() => new(_http) { MetaDate = ConfigCreatedAt };
+
+    /// <summary>Noon UTC today: a test that moves the clock by hours stays within one game day.</summary>
+    public static DateTimeOffset Noon => new(DateTime.UtcNow.Date.AddHours(12), TimeSpan.Zero);
 
     /// <summary>A signed-in guest.</summary>
     public async Task<GameClient> GuestAsync()

@@ -1,0 +1,7 @@
+namespace Lettrix.Server.Domain;
+
+public enum SpinKind
+{
+    Free,
+    Paid,
+}
