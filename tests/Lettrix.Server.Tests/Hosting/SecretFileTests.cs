@@ -52,6 +52,8 @@ public sealed class SecretFileTests : IDisposable
         var logs = new CapturedLog();
         await using var server = await TestServer.StartAsync(Backend.Sqlite, dataDirectory: _dir, log: logs);
         await server!.GuestAsync();
+        // The WAL files live while a connection is open; the server's pool may already have let go.
+        using var held = HoldDatabase();
 
         Assert.All(Secrets, name => Assert.True(File.Exists(Path.Combine(_dir, name)), name));
         Assert.Empty(Exposed());
