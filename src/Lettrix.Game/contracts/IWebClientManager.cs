@@ -22,8 +22,20 @@ public interface IWebClientManager
     /// <summary>Buys a hint: type 1 in a tournament, 2 in a classic level.</summary>
     void GetHint(int type, string tournamentId, int hintAmount);
 
-    /// <summary>Credits the coins of the last reward once more (the doubling of a result).</summary>
-    void AddUserCoins(int coins, Action? callback);
+    /// <summary>
+    /// Credits the coins of the last reward once more (a result or a spin), against the receipt of
+    /// the rewarded ad just watched.
+    /// </summary>
+    void AddUserCoins(int coins, string? receipt, Action? callback);
+
+    /// <summary>One spin of the daily wheel; the reply goes to the data manager's spin event.</summary>
+    void SpinWheel(string? jwt, Action? callBack) { }
+
+    /// <summary>Reports a watched ad (<paramref name="val"/> "ads") with its receipt; the server pays what it decides.</summary>
+    void TotalAdAndAppUpdate(string? jwt, string flag, string val, string? receipt) { }
+
+    /// <summary>One page of the wallet history; the reply goes to the data manager's history event.</summary>
+    void GetTransactionHistory(string? jwt, int page, int limit, int filter) { }
 
     /// <summary>The full configuration, which goes on to the dashboard.</summary>
     void GetVersionConfig() { }

@@ -23,8 +23,8 @@ public sealed partial class WebClientManager
         }, null, null, authHeader: true, checkForMeta: true);
 
     /// <summary>Credits the last reward once more; the server checks the amount against what it granted.</summary>
-    public void AddUserCoins(int coins, Action? callback) =>
-        SendPostRequest(API_Routes.UPDATE_ADS_COINS, new FormFields { { "adsCoins", coins } }, reply =>
+    public void AddUserCoins(int coins, string? receipt, Action? callback) =>
+        SendPostRequest(API_Routes.UPDATE_ADS_COINS, new FormFields { { "adsCoins", coins }, { "receipt", receipt } }, reply =>
         {
             if (Data is { } data && reply["response"]?["updatedCoins"] is { } updated)
                 data.PlayerDataObj.total_coins = (int)Math.Truncate(updated.AsDouble);

@@ -522,7 +522,7 @@ public partial class GameManager : Component, IGameManager
     {
         uiManager?.OpenLoader();
         Action? done = resultScreen is { } rs ? rs.DoubleCoins : null;
-        webClient?.AddUserCoins(DataManager.Instance?.ResultScreenDataObj?.coins ?? 0, done);
+        webClient?.AddUserCoins(DataManager.Instance?.ResultScreenDataObj?.coins ?? 0, adManager?.resultScreenRewardAd?.TakeReceipt(), done);
     }
 
     // ---- user name and best record --------------------------------------------------------------

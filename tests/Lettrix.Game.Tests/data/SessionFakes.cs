@@ -106,7 +106,7 @@ internal sealed class RecordingWeb(CallLog log) : Component, IWebClientManager
     public void CancelAttemptedLevel(bool isTimerUp) { }
     public void CancelTournament(string? tournamentId, Action? callBack, Action? errorCallback) { }
     public void GetHint(int type, string tournamentId, int hintAmount) { }
-    public void AddUserCoins(int coins, Action? callback) { }
+    public void AddUserCoins(int coins, string? receipt, Action? callback) { }
     public void GetVersionConfig() => log.Add("GetVersionConfig");
     public void GetMiniVersionConfig() => log.Add("GetMiniVersionConfig");
     public void GetNewLevelData() => log.Add("GetNewLevelData");

@@ -48,7 +48,7 @@ internal sealed class FakeWeb(CallLog log) : Component, IWebClientManager
     public void CancelTournament(string? tournamentId, Action? callBack, Action? errorCallback) =>
         log.Add($"CancelTournament {tournamentId} {(callBack == null ? "no-callback" : "callback")} {(errorCallback == null ? "no-error" : "error")}");
     public void GetHint(int type, string tournamentId, int hintAmount) => log.Add($"GetHint {type} '{tournamentId}' {hintAmount}");
-    public void AddUserCoins(int coins, Action? callback) => log.Add($"AddUserCoins {coins}");
+    public void AddUserCoins(int coins, string? receipt, Action? callback) => log.Add($"AddUserCoins {coins}");
 }
 
 internal sealed class FakeSound(CallLog log) : Component, ISoundManager

@@ -8,4 +8,6 @@ public sealed class SpinWheelData
     public int ammount_won;
     /// <summary>Coins charged; 0 for a free spin.</summary>
     public int amount_reduced;
+    /// <summary>The wheel segment the server drew, 0 at rest; -1 when the wheel did not turn.</summary>
+    public int segment = -1;
 }

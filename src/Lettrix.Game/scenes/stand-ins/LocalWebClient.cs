@@ -64,7 +64,7 @@ public sealed class LocalWebClient : Component, IWebClientManager
             gm.OnUserGetHint();
         });
 
-    public void AddUserCoins(int coins, Action? callback) =>
+    public void AddUserCoins(int coins, string? receipt, Action? callback) =>
         Reply(() =>
         {
             if (DataManager.Instance is { } dm) dm.PlayerDataObj.total_coins += Math.Max(0, coins);

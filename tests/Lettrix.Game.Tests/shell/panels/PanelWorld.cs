@@ -113,7 +113,7 @@ internal sealed class PanelWeb(CallLog log) : Component, IWebClientManager, ILev
         TournamentFailed = errorCallback;
     }
     public void GetHint(int type, string tournamentId, int hintAmount) { }
-    public void AddUserCoins(int coins, Action? callback) { }
+    public void AddUserCoins(int coins, string? receipt, Action? callback) { }
     public void GetMiniVersionConfig() => log.Add("GetMiniVersionConfig");
     public void UpdateDp(string? jwt, int dpIndex) => log.Add($"UpdateDp {jwt} {dpIndex}");
     public void StartLevelCall(string? levelId, string? categoryId, string? jwt, bool canCloseGameplay, Action? CallBack)
