@@ -17,6 +17,7 @@ internal static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string CategoriesFile = "categories.json";
     public const string CustomAdsFile = "custom_ads.json";
+    public const string TournamentsFile = "tournaments.json";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -94,7 +95,50 @@ internal static class ContentLoader
                 Words = c.Words.Select(w => w.Trim().ToUpperInvariant()).ToArray(),
             }));
 
-        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = UsableAds(ads.CustomAds, pictures, logger), Pictures = pictures };
+        var (tournaments, tournamentRules) = Tournaments(Read<TournamentFile>(dataDirectory, TournamentsFile, logger), catalogue);
+
+        return new GameContent
+        {
+            Catalogue = catalogue,
+            Config = config,
+            Rules = rules,
+            CustomAds = UsableAds(ads.CustomAds, pictures, logger),
+            Pictures = pictures,
+            Tournaments = tournaments,
+            TournamentRules = tournamentRules,
+        };
+    }
+
+    private static (IReadOnlyList<TournamentTemplate>, TournamentRules) Tournaments(TournamentFile file, LevelCatalogue catalogue)
+    {
+        var templates = file.Templates.Select(t => new TournamentTemplate
+        {
+            Id = t.Id,
+            CategoryId = t.CategoryId,
+            Tier = t.Tier,
+            Rows = t.Grid.Height,
+            Columns = t.Grid.Width,
+            WordCount = t.WordCount,
+            MinWordLength = t.MinWordLength,
+            MaxWordLength = t.MaxWordLength,
+            HintCount = t.HintCount,
+            HintPrice = t.HintPrice,
+            EntryFee = t.EntryFee,
+            AttemptsAllowed = t.AttemptsAllowed,
+            FirstStart = t.FirstStart.UtcDateTime,
+            Duration = TimeSpan.FromMinutes(t.DurationMinutes),
+            AttemptTime = TimeSpan.FromSeconds(t.AttemptSeconds),
+            MinPlayers = t.MinPlayers,
+            ParticipantXp = t.ParticipantXp,
+            Trending = t.Trending,
+            RulesUrl = t.Rules,
+            PrizePool = t.PrizePool.Select(b => new TournamentPrizeBand(b.From, b.To, b.VcCoin, b.Xp)).ToArray(),
+        }).ToArray();
+        var problems = templates.SelectMany(t => TournamentRules.FindProblems(t, catalogue)).ToList();
+        if (templates.Select(t => t.Id).Distinct(StringComparer.Ordinal).Count() != templates.Length) problems.Add("two tournaments share an _id");
+        if (file.NetworkSlackMs < 0) problems.Add("network_slack_ms is negative");
+        if (problems.Count > 0) throw new InvalidDataException($"{TournamentsFile}: " + string.Join("; ", problems));
+        return (templates, new TournamentRules { NetworkSlack = TimeSpan.FromMilliseconds(file.NetworkSlackMs) });
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Lettrix.Server.Domain;
 
 namespace Lettrix.Server.Content;
 
-/// <summary>Everything the seed files define: levels, categories, configuration, custom ads, pictures.</summary>
+/// <summary>Everything the seed files define: levels, categories, configuration, custom ads, pictures, tournaments.</summary>
 internal sealed class GameContent
 {
     public required LevelCatalogue Catalogue { get; init; }
@@ -11,6 +11,8 @@ internal sealed class GameContent
     public required GameRules Rules { get; init; }
     public required IReadOnlyList<CustomAds> CustomAds { get; init; }
     public required PictureStore Pictures { get; init; }
+    public IReadOnlyList<TournamentTemplate> Tournaments { get; init; } = [];
+    public TournamentRules TournamentRules { get; init; } = new();
 
     public MetaData Meta => _meta ??= MetaData.From(Config);
     private MetaData? _meta;

@@ -23,7 +23,7 @@ public abstract class SchemaUpgradeTests
         await using var server = await StartOnFirstSchemaAsync(log);
 
         var upgrade = Assert.Single(log.All, line => line.StartsWith("Database brought up to date", StringComparison.Ordinal));
-        foreach (var table in new[] { "ad_receipts", "daily_allowances", "doublable_rewards", "IX_ad_receipts_player_id" })
+        foreach (var table in new[] { "ad_receipts", "daily_allowances", "doublable_rewards", "IX_ad_receipts_player_id", "tournaments", "tournament_entries", "tournament_attempts" })
             Assert.Contains(table, upgrade);
         Assert.Equal(1000, await server.WithDbAsync(db => db.Players.Where(p => p.Id == Guid.Parse(FirstSchema.PlayerId)).Select(p => p.TotalCoins).SingleAsync()));
 
