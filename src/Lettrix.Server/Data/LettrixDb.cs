@@ -16,6 +16,8 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
     public DbSet<AdReceipt> AdReceipts => Set<AdReceipt>();
     public DbSet<DailyAllowance> DailyAllowances => Set<DailyAllowance>();
     public DbSet<DoublableReward> DoublableRewards => Set<DoublableReward>();
+    public DbSet<ScratchCard> ScratchCards => Set<ScratchCard>();
+    public DbSet<ThemePurchase> ThemePurchases => Set<ThemePurchase>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder builder)
     {
@@ -109,6 +111,21 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
             e.Property(r => r.AdUnitId).HasMaxLength(128);
             e.Property(r => r.Message).HasMaxLength(128);
             e.HasOne<Player>().WithMany().HasForeignKey(r => r.PlayerId);
+        });
+        model.Entity<ScratchCard>(e =>
+        {
+            e.ToTable("scratch_cards", t => t.HasCheckConstraint("ck_scratch_cards_winning_coins", "winning_coins >= 0"));
+            e.HasKey(c => c.Id);
+            e.HasIndex(c => new { c.PlayerId, c.CollectedAt });
+            // The backstop under the referral's guarded update: a friend earns its inviter one card.
+            e.HasIndex(c => c.InvitedPlayerId).IsUnique();
+            e.HasOne<Player>().WithMany().HasForeignKey(c => c.PlayerId);
+        });
+        model.Entity<ThemePurchase>(e =>
+        {
+            e.ToTable("theme_purchases", t => t.HasCheckConstraint("ck_theme_purchases_price", "price >= 0"));
+            e.HasKey(p => new { p.PlayerId, p.ThemeNumber });
+            e.HasOne<Player>().WithMany().HasForeignKey(p => p.PlayerId);
         });
 
         foreach (var entity in model.Model.GetEntityTypes())
