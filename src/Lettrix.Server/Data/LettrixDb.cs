@@ -19,6 +19,8 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
     public DbSet<Tournament> Tournaments => Set<Tournament>();
     public DbSet<TournamentEntry> TournamentEntries => Set<TournamentEntry>();
     public DbSet<TournamentAttempt> TournamentAttempts => Set<TournamentAttempt>();
+    public DbSet<ScratchCard> ScratchCards => Set<ScratchCard>();
+    public DbSet<ThemePurchase> ThemePurchases => Set<ThemePurchase>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder builder)
     {
@@ -143,6 +145,21 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
             e.HasIndex(a => new { a.PlayerId, a.State });
             e.HasOne<Tournament>().WithMany().HasForeignKey(a => a.TournamentId);
             e.HasOne<Player>().WithMany().HasForeignKey(a => a.PlayerId);
+        });
+        model.Entity<ScratchCard>(e =>
+        {
+            e.ToTable("scratch_cards", t => t.HasCheckConstraint("ck_scratch_cards_winning_coins", "winning_coins >= 0"));
+            e.HasKey(c => c.Id);
+            e.HasIndex(c => new { c.PlayerId, c.CollectedAt });
+            // The backstop under the referral's guarded update: a friend earns its inviter one card.
+            e.HasIndex(c => c.InvitedPlayerId).IsUnique();
+            e.HasOne<Player>().WithMany().HasForeignKey(c => c.PlayerId);
+        });
+        model.Entity<ThemePurchase>(e =>
+        {
+            e.ToTable("theme_purchases", t => t.HasCheckConstraint("ck_theme_purchases_price", "price >= 0"));
+            e.HasKey(p => new { p.PlayerId, p.ThemeNumber });
+            e.HasOne<Player>().WithMany().HasForeignKey(p => p.PlayerId);
         });
 
         foreach (var entity in model.Model.GetEntityTypes())

@@ -134,6 +134,16 @@ public sealed class TestServer : IAsyncDisposable
         return client;
     }
 
+    /// <summary>A player signed in with a Google account of their own (through the server's local provider).</summary>
+    public async Task<GameClient> SignedInAsync(string name = "Ada Lovelace")
+    {
+        var client = Client();
+        var token = (await client.PostAsync("/identity/token", ("provider", Lettrix.Server.Security.IdentityProviders.Google), ("email", $"p{Guid.NewGuid():N}@example.com"), ("name", name))).Ok();
+        var signIn = (await client.PostAsync("/gmaillogin", ("access_token", token.Response.GetProperty("id_token").GetString()!))).Ok();
+        client.Token = signIn.Response.GetProperty("jwt").GetString();
+        return client;
+    }
+
     /// <summary>Direct access to the database, for checks the API does not show (the ledger).</summary>
     internal async Task<T> WithDbAsync<T>(Func<LettrixDb, Task<T>> work)
     {
