@@ -7,7 +7,8 @@ namespace Lettrix.Game.Ads.Custom;
 /// <summary>
 /// A strip of custom ad cards as a scene tree: a rounded, horizontally scrolling view whose
 /// container holds one card at a time (each card as wide as the view less its margin, so one step
-/// of the scroll is one card), with its <see cref="CustomAdsGenerator"/> on the root.
+/// of the scroll is one card), with its <see cref="CustomAdsGenerator"/> on the root. A strip
+/// shows only while it has cards.
 /// </summary>
 public sealed class CustomAdsStrip
 {
@@ -38,8 +39,10 @@ public sealed class CustomAdsStrip
         var generator = new CustomAdsGenerator { MyLocation = location, contentTransform = content, scroll = scroll };
         var viewport = new GameObject("Viewport") { Rect = new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero }, Components = { new RectMask() }, Children = { content } };
         scroll.Viewport = viewport.Rect;
+        // Hidden until it has cards; showing it starts the scrolling.
         var root = new GameObject("CustomAds " + location, ui: true)
         {
+            Active = false,
             Rect = new RectTransform { SizeDelta = Size },
             Components = { new Image { CornerRadius = 32 }.Paint(color: p.CardSoft), scroll, new LayoutElement { MinWidth = Size.X, PreferredWidth = Size.X, MinHeight = Size.Y, PreferredHeight = Size.Y }, generator },
             Children = { viewport },
@@ -59,6 +62,7 @@ public sealed class CustomAdsStrip
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.AnchoredPosition = Vector2.Zero;
         host.Children.Add(strip.Root);
+        strip.Root.SetActive(true);
         strip.Generator.shownWith = host;
         host.SetActive(false);
         return strip;
