@@ -24,7 +24,7 @@ public sealed class AdStripPlacesTests
 
     private static GameplayPalette Palette(string name) => name == "Night" ? GameplayPalette.Night : GameplayPalette.Day;
 
-    /// <summary>The popup's root, its slide, and how to put it on <paramref name="canvas"/> (some come on their own canvas).</summary>
+    /// <summary>The popup's root (some come on their own canvas), its slide and the place its strip is for.</summary>
     private static (GameObject Root, SlidePopup Popup, CustomAdsLocation Place) Build(string popup, GameplayPalette p)
     {
         switch (popup)
