@@ -1,5 +1,8 @@
+using Lettrix.AdNetwork;
 using Lettrix.Engine;
+using Lettrix.Game.Ads;
 using Lettrix.Game.Net;
+using Lettrix.Game.Platform.Ads;
 
 namespace Lettrix.App;
 
@@ -27,16 +30,18 @@ internal static class GameBootstrap
         engine.Services.Set(platform);
         // The game reads --bot, --levels and friends from here.
         engine.Services.Set(options);
-        var embedded = ConnectServer(engine.Services, options, dataDirectory);
+        var ads = new AdNetworkAccess();
+        engine.Services.Set(ads);
+        var embedded = ConnectServer(engine, options, dataDirectory, ads);
         engine.Scenes.LoadSceneNow(options.Scene);
-        return new RunServices(platform, embedded);
+        return new RunServices(platform, embedded, ads);
     }
 
     // The built-in server listens on loopback, which counts as always reachable.
     private static readonly Uri LoopbackServer = new("https://127.0.0.1/");
 
-    /// <summary>Another server with its pin, or the built-in one started in the background.</summary>
-    private static EmbeddedServer? ConnectServer(Services services, CommandLine options, string dataDirectory)
+    /// <summary>Another server with its pin, or the built-in one started in the background; the ad network it hosts once its address is known.</summary>
+    private static EmbeddedServer? ConnectServer(Lettrix.Engine.Engine engine, CommandLine options, string dataDirectory, AdNetworkAccess ads)
     {
         SSLCertificateHandler.Reset();
         if (options.Server is { } url)
@@ -44,12 +49,36 @@ internal static class GameBootstrap
             var connection = new ServerConnection(ServerType.CUSTOM, url.GetLeftPart(UriPartial.Path));
             // A custom server is checked against the QA pin.
             if (options.ServerPin is { } pin) SSLCertificateHandler.SetPinnedKey(SSLCertificateHandler.QA, pin);
-            services.Set(connection);
+            engine.Services.Set(connection);
+            StartAds(engine, ads, connection.Url!, options.ServerPin);
             return null;
         }
         var embedded = new ServerConnection(ServerType.QA);
-        services.Set(embedded);
-        return EmbeddedServer.Start(dataDirectory, embedded);
+        engine.Services.Set(embedded);
+        var server = EmbeddedServer.Start(dataDirectory, embedded);
+        _ = server.Started.ContinueWith(t =>
+        {
+            if (t.Result is { } handle) StartAds(engine, ads, handle.Url, handle.Pin);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        return server;
+    }
+
+    /// <summary>The ad network the game server hosts, over the server's own pinned key. Without it the game plays on with no ads.</summary>
+    private static void StartAds(Lettrix.Engine.Engine engine, AdNetworkAccess ads, string serverUrl, string? pin)
+    {
+        try
+        {
+            ads.Provide(AdNetworkSdk.Initialize(new AdNetworkSdkOptions
+            {
+                BaseUrl = serverUrl.TrimEnd('/') + AdNetworkEndpoints.DefaultPrefix,
+                AppId = AdManager.DefaultAppId,
+                Pin = pin,
+            }, engine));
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogWarning("Ads are off: " + e.Message);
+        }
     }
 
     private static string ResolveDataDirectory(CommandLine options)

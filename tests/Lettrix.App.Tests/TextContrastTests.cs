@@ -36,7 +36,8 @@ public sealed class TextContrastTests : ServerRunTest
             void LookIfAsked()
             {
                 if (wanted == null) return;
-                seen[theme.Length == 0 ? wanted : $"{theme} {wanted}"] = TextContrast.Read(host.Draw());
+                var ads = AdAreas();
+                seen[theme.Length == 0 ? wanted : $"{theme} {wanted}"] = TextContrast.Read(host.Draw()).Where(r => !ads.Any(a => a.Contains(r.At))).ToList();
                 wanted = null;
             }
             IEnumerator Look(string screen)
@@ -97,6 +98,10 @@ public sealed class TextContrastTests : ServerRunTest
             Assert.True(faint.Count == 0, $"{faint.Count} texts below {Least}:1\n{string.Join("\n", faint)}");
         }
     }
+
+    /// <summary>Where the ad network draws its ads: the advertisers' own colours, not the game's.</summary>
+    private static List<RectF> AdAreas() =>
+        GameObject.FindByName("AdNetworkOverlay")?.Children.Where(c => c.ActiveInHierarchy && c.RectTransform != null).Select(c => c.RectTransform!.ScreenRect).ToList() ?? [];
 
     /// <summary>A found word is greyed on purpose: it is done with, not something to read.</summary>
     private static bool Readable(TextContrast.Reading r) => !Found(r.Ink, r.Behind);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Lettrix.Engine;
+using Lettrix.Game.Ads;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.UI;
@@ -23,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -91,6 +92,7 @@ public sealed class ScreenTour : Component
             yield return p.PlayLevel();
             yield return p.Tap(s.result!.Screen.homeBtn!.GameObject);
             yield return p.Until("the dashboard", () => d.Root.ActiveInHierarchy && !s.messages.Loader.ActiveInHierarchy && !s.result.Popup.GameObject.ActiveInHierarchy);
+            yield return AdsStop();
         }
         Done = true;
         Debug.Log($"Tour: wrote {Written.Count} pictures into {folder}");
@@ -128,6 +130,26 @@ public sealed class ScreenTour : Component
         yield return Snap("customads");
         yield return p.Tap(s.panels.QuitNo.GameObject);
         yield return Closed(p, quit, "the quit popup");
+    }
+
+    /// <summary>An interstitial and a rewarded ad from the network, each pictured once it runs; the player then sits them out.</summary>
+    private IEnumerator AdsStop()
+    {
+        var p = player!;
+        if (AdManager.Instance is not { } ads) throw new InvalidOperationException("There is no ad manager.");
+        yield return p.Until("the ads to load", () => ads.spinWheelInterstitial?.IsLoaded == true && ads.watchAndEarnRewardAd?.IsAdLoaded() == true);
+        foreach (var (name, show) in new (string, Action)[] { ("interstitial", ads.ShowSpinWheelInterstitialAd), ("rewarded", ads.ShowWatchAndEarnRewardedAd) })
+        {
+            show();
+            var start = Time.GameTime;
+            while (GameObject.FindByName("AdFullScreen")?.Find("Countdown") is not { ActiveInHierarchy: true })
+            {
+                if (Time.GameTime - start > p.patience) throw new InvalidOperationException("The " + name + " ad never started.");
+                yield return null;
+            }
+            yield return Snap(name);
+            yield return p.Until("the " + name + " ad to go", () => !ads.IsShowingFullScreenAd);
+        }
     }
 
     private static IEnumerator Opened(ScriptedPlayer p, SlidePopup popup, string what) =>

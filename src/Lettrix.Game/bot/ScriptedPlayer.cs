@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Ads;
 using Lettrix.Game.Data;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
@@ -26,6 +27,8 @@ public sealed class ScriptedPlayer : Component
     public int seed = 1;
     /// <summary>The chance, per level, of buying one hint.</summary>
     public float hintChance = 0.3f;
+    /// <summary>The chance, per result, of watching the rewarded ad that doubles the gems won.</summary>
+    public float doubleChance = 0.3f;
     /// <summary>Quits the game when done (the command line's bot).</summary>
     public bool quitWhenDone;
     /// <summary>Quits the game when stuck, so an unattended run ends with the reason instead of waiting forever.</summary>
@@ -54,6 +57,8 @@ public sealed class ScriptedPlayer : Component
     public string Activity { get; private set; } = "starting";
 
     private System.Random _rng = new(1);
+    // Its own draws, so that doubling leaves the pauses and hints of a seed as they were.
+    private System.Random _doubleRng = new(2);
     private MainScene? _scene;
 
     private MainScene Scene => _scene ??= GameObject.FindObjectOfType<MainScene>(includeInactive: true)
@@ -65,6 +70,7 @@ public sealed class ScriptedPlayer : Component
     protected override void Start()
     {
         _rng = new System.Random(seed);
+        _doubleRng = new System.Random(seed + 1);
         if (autoPlay) StartCoroutine(Run());
     }
 
@@ -234,6 +240,63 @@ public sealed class ScriptedPlayer : Component
             yield return Until("the theme news to close", () => !s.messages.ThemeChanging.GameObject.ActiveInHierarchy);
         }
         yield return Moment("result");
+        if (_doubleRng.NextDouble() < doubleChance) yield return DoubleGems();
+    }
+
+    /// <summary>
+    /// "Double your gems": the rewarded ad watched to its end, then the doubled count. An ad that
+    /// did not load leaves the "not loaded" alert, which the player closes.
+    /// </summary>
+    public IEnumerator DoubleGems()
+    {
+        var s = Scene;
+        var r = s.result!.Screen;
+        if (r.doubleCoinsBtn is not { Interactable: true } button) yield break;
+        Say("doubling the gems with an ad");
+        yield return Tap(button.GameObject);
+        yield return Until("the ad or its alert", () => AdCovers || s.messages!.SimpleAlert.IsOpen);
+        if (!AdCovers)
+        {
+            yield return Think(0.5f, 1f);
+            yield return Tap(FirstButton(s.messages!.SimpleAlert.GameObject).GameObject);
+            yield return Until("the alert to close", () => !s.messages.SimpleAlert.GameObject.ActiveInHierarchy);
+            yield break;
+        }
+        yield return Until("the doubled gems", () => !AdCovers && !Busy(s) && !r.IsDoubling);
+    }
+
+    private static bool AdCovers => AdManager.Instance?.IsShowingFullScreenAd == true;
+
+    /// <summary>
+    /// An ad over the game: sits through it as a person would and closes it once it lets them, a
+    /// rewarded ad only after its reward. The network times the ad on its own clock, so a headless
+    /// run stands game time still on <see cref="ServerClock"/> for the ad's length first.
+    /// </summary>
+    private IEnumerator SitThroughAd()
+    {
+        Say("watching an ad");
+        var start = Time.UnscaledTime;
+        var timed = false;
+        while (AdCovers)
+        {
+            if (Time.UnscaledTime - start > patience) throw Stuck("an ad never let go of the game");
+            var ad = GameObject.FindByName("AdFullScreen");
+            var countdown = ad?.Find("Countdown/Text")?.GetComponent<Text>()?.Value ?? "";
+            var rewarded = countdown.StartsWith("Reward", StringComparison.Ordinal);
+            if (!timed && rewarded && int.TryParse(new string(countdown.Where(char.IsDigit).ToArray()), out var seconds))
+            {
+                timed = true;
+                ServerClock = Task.Delay(TimeSpan.FromSeconds(seconds + 1));
+            }
+            var earned = rewarded && !countdown.Any(char.IsDigit);
+            if (ad?.Find("Close") is { ActiveInHierarchy: true } close && (!rewarded || earned))
+            {
+                yield return Think(0.3f, 0.8f);
+                yield return Press(close);
+                continue;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>
@@ -362,6 +425,12 @@ public sealed class ScriptedPlayer : Component
 
     public IEnumerator Tap(GameObject target)
     {
+        if (AdCovers) yield return SitThroughAd();
+        yield return Press(target);
+    }
+
+    private IEnumerator Press(GameObject target)
+    {
         var at = HeadlessHost.CenterOf(target);
         Input.PointerMove(at);
         Input.PointerDown(at);
@@ -417,6 +486,13 @@ public sealed class ScriptedPlayer : Component
         while (!done())
         {
             if (Time.GameTime - start > patience) throw Stuck("waited too long for " + what + AlertShown());
+            if (AdCovers)
+            {
+                yield return SitThroughAd();
+                start = Time.GameTime;
+                Activity = "waiting for " + what;
+                continue;
+            }
             yield return null;
         }
     }

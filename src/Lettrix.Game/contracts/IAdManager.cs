@@ -11,6 +11,12 @@ public interface IAdManager
     /// <summary>Master switch for showing ads.</summary>
     bool canShowAds { get; }
 
+    /// <summary>Whether an interstitial or rewarded ad covers the game now.</summary>
+    bool IsShowingFullScreenAd => false;
+
+    /// <summary>Whether a banner is on screen at the bottom edge: the screens leave its height free.</summary>
+    bool IsBannerShowing => false;
+
     IInterstitialAd? gameResultInterstitialAd => null;
     IInterstitialAd? spinWheelInterstitial => null;
     IInterstitialAd? startTournamentInterstitialAd => null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Ads;
 using Lettrix.Game.Ads.Custom;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data;
@@ -168,8 +169,11 @@ public sealed class MainScene : Component
         main.ui = ui;
 
         var levelMap = dashboard.LevelMap;
-        var web = new WebClientManager { uiManager = ui, textManager = texts, levelScroller = levelMap, resultScreen = result.Screen, themeManager = themes };
-        var data = new DataManager { uiManager = ui, textManager = texts, webClient = web, levelScroller = levelMap, themeManager = themes };
+        var ads = new AdManager { uiManager = ui };
+        ui.adManager = ads;
+        result.Screen.adManager = ads;
+        var web = new WebClientManager { uiManager = ui, textManager = texts, levelScroller = levelMap, resultScreen = result.Screen, themeManager = themes, adManager = ads };
+        var data = new DataManager { uiManager = ui, textManager = texts, webClient = web, levelScroller = levelMap, themeManager = themes, adManager = ads };
         var relay = new GmailLoginHandler();
         var signInDialog = SignInDialogView.Build(p, out var dialog);
         var google = new GoogleSignInDemo { handler = relay, uiManager = ui, dialog = dialog };
@@ -178,6 +182,7 @@ public sealed class MainScene : Component
         panels.Settings.googleLogin = google;
         panels.Settings.fBSignIn = facebook;
         var gm = Playfield.CreateGameManager(board, line, screen, p, ui, texts, web, sound, result.Screen);
+        gm.adManager = ads;
         var timer = new Timer { totalTime = TimeLimit, timerText = screen.timerText };
         gm._timer = timer;
         ui.timer = timer;
@@ -191,6 +196,12 @@ public sealed class MainScene : Component
         customAds.AddStrip(screen.hintPopup!.GameObject, p, CustomAdsLocation.HINT_SCREEN);
         customAds.AddStrip(messages.InsufficientCoins.GameObject, p, CustomAdsLocation.INSUFFICINT_COINS);
         var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
+
+        // The banner takes the bottom edge: the dashboard's cards, the result and the hint button (and with it the board) keep clear of it.
+        dashboard.ClassicScreen.AddComponent(new BannerRoom { ads = ads, coveredBy = dashboard.MainMenu });
+        dashboard.MainMenu.AddComponent(new BannerRoom { ads = ads, raiseBottomEdge = true });
+        result.Popup.GameObject.Find("Column")?.AddComponent(new BannerRoom { ads = ads, raiseBottomEdge = true });
+        screen.hintButtonContainer?.AddComponent(new BannerRoom { ads = ads });
 
         // Widget actions, as a scene editor would wire them.
         splash.Guest.OnClick.AddPersistentListener(web.CallGuestLogin);
@@ -221,7 +232,7 @@ public sealed class MainScene : Component
         // The gameplay screen's own alert and result card are the practice's; here the shell's popups serve.
         scene.Add(new GameObject("Controllers")
         {
-            Components = { data, web, gm, timer, relay, google, facebook, play, main },
+            Components = { data, web, ads, gm, timer, relay, google, facebook, play, main },
         });
         scene.Add(new GameObject("CustomAds") { Components = { customAds } });
         scene.Add(new GameObject("Shell")

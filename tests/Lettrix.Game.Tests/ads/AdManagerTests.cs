@@ -38,27 +38,40 @@ public sealed class AdManagerTests
     }
 
     [Fact]
-    public async Task An_interstitial_that_is_not_loaded_shows_nothing_never_calls_back_and_a_network_with_nothing_is_asked_at_a_slowing_pace()
+    public async Task An_interstitial_that_is_not_loaded_shows_nothing_and_never_calls_back()
     {
         await using var w = await AdFacadeWorld.StartAsync(AdFacadeWorld.NoFill);
         var slot = w.Ads.gameResultInterstitialAd!;
         var called = 0;
         slot.OnAdClosedCallback = () => called++;
-
-        // Half a minute of game time, a frame at a time: 1 + 2 + 4 + 8 + 16 seconds apart.
         Assert.True(w.Until(() => slot.RetryPending));
-        for (var i = 0; i < 30 * 60; i++)
-        {
-            w.Ads.ShowGameplayInterstitialAd();
-            w.Host.Frame();
-        }
-        w.Until(() => slot.RetryPending);
+
+        w.Ads.ShowGameplayInterstitialAd();
+        w.Host.Frames(5);
 
         Assert.Equal(0, called);
         Assert.NotNull(slot.OnAdClosedCallback);
         Assert.Equal(0, w.Count("OpenLoader"));
         Assert.Null(AdWorld.Find("AdFullScreen"));
-        Assert.InRange(w.World.Network.Network.Stats.Report(AdWorld.Interstitial).Requests, 4, 6);
+    }
+
+    [Fact]
+    public async Task A_network_with_nothing_to_show_is_asked_again_after_one_then_two_then_four_seconds()
+    {
+        await using var w = await AdFacadeWorld.StartAsync(AdFacadeWorld.NoFill);
+        var slot = w.Ads.gameResultInterstitialAd!;
+        long Requests() => w.World.Network.Network.Stats.Report(AdWorld.Interstitial).Requests;
+
+        Assert.True(w.Until(() => slot.RetryPending));
+        foreach (var wait in new[] { 1f, 2f, 4f })
+        {
+            var asked = Requests();
+            w.Host.Advance(wait - 0.1f);
+            Assert.Equal((asked, true), (Requests(), slot.RetryPending));
+            w.Host.Advance(0.2f);
+            Assert.True(w.Until(() => slot.RetryPending), "the retry never failed");
+            Assert.Equal(asked + 1, Requests());
+        }
     }
 
     [Theory]
@@ -185,7 +198,7 @@ public sealed class AdManagerTests
         var banner = w.Ads.dashBoardBannerAd!;
         w.Ads.ShowDBBannerUntilLoaded();
         w.Ads.HideDashBoardAd();
-        w.Loaded(() => banner.isLoaded);
+        w.Loaded(() => banner.isLoaded && w.Ads.gameplayBannerAd!.isLoaded);
         w.Host.Frames(5);
         w.Ads.ShowDBBannerUntilLoaded();
         w.Host.Frames(5);
@@ -196,7 +209,7 @@ public sealed class AdManagerTests
         Assert.True(banner.IsShowing);
         w.Ads.ShowGameplayBannerAd();
         Assert.False(banner.IsShowing);
-        Assert.True(w.Until(() => w.Ads.gameplayBannerAd!.IsShowing));
+        Assert.True(w.Ads.gameplayBannerAd!.IsShowing);
     }
 
     [Theory]

@@ -211,8 +211,13 @@ public sealed partial class ResultScreen
         _doubling = StartCoroutine(DoubleCoinsRoutine());
     }
 
+    /// <summary>Whether the doubled reward is being counted in.</summary>
+    public bool IsDoubling => _doubling != null;
+
     private IEnumerator DoubleCoinsRoutine()
     {
+        // The reward comes while the ad is still up: the count waits for the player to see it.
+        yield return new WaitWhile(() => Ads?.IsShowingFullScreenAd == true);
         yield return Wait(0.25f);
         var coins = data?.coins ?? Data?.ResultScreenDataObj?.coins ?? 0;
         FloatingAmount.Show(showingAmtText, coins);
