@@ -6,6 +6,7 @@ using Lettrix.Game.Net;
 using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
+using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
@@ -39,6 +40,7 @@ public sealed class MainScene : Component
     public LevelObjectivePopup? objective;
     public SlidePopup? objectivePopup;
     public MessagePopupsView? messages;
+    public EarnMoreCoinsView? earn;
     public UIManager? ui;
     public SettingsPage? settings;
     public ProfilePanel? profile;
@@ -102,6 +104,11 @@ public sealed class MainScene : Component
         texts.NewVersionText = messages.NewVersionText;
         texts.WhatsNewText = messages.WhatsNewText;
 
+        var earn = EarnMoreCoinsView.Build(p);
+        main.earn = earn;
+        texts.adWatchedCount = earn.AdsProgress;
+        texts.installAppCount = earn.AppsProgress;
+
         var panels = PanelViews.Build(p, texts);
         main.panels = panels;
         main.settings = panels.Settings;
@@ -137,6 +144,7 @@ public sealed class MainScene : Component
             SuccessPopup = messages.Success,
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
+            EarnMoreCoinsPopup = earn.Popup,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -202,8 +210,8 @@ public sealed class MainScene : Component
         panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(panels.Settings.OpenHowToPlay);
         panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(panels.Settings.OpenSupport);
         panels.Settings.privacyBtn?.OnClick.AddPersistentListener(panels.Settings.OpenPrivacy);
-        // Earning gems (ads, offers) arrives with the economy screens; until then the offer is shown but not pressable.
-        messages.EarnButton.Interactable = false;
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(ui.OpenEarnCoinsPopup);
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(earn.Screen.OnClickEarnMoreCoins);
         panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
         panels.QuitNo.OnClick.AddPersistentListener(ui.KeepPlaying);
         Playfield.WireButtons(screen, gm, ui, result.Screen, () => ui.OpenQuitApplication());
@@ -222,6 +230,7 @@ public sealed class MainScene : Component
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
         scene.Add(panels.Root);
+        scene.Add(earn.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);
