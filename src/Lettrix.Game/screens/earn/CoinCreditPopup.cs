@@ -50,7 +50,7 @@ public abstract class CoinCreditPopup : Component
     protected static DataManager? Data => DataManager.Instance is { IsDestroyed: false } d ? d : null;
 
     /// <summary>The local time now.</summary>
-    protected DateTime Now => (clock ??= Lettrix.Engine.Engine.Current.Services.Find<TimeProvider>() ?? TimeProvider.System).GetLocalNow().DateTime;
+    public DateTime Now => (clock ??= Lettrix.Engine.Engine.Current.Services.Find<TimeProvider>() ?? TimeProvider.System).GetLocalNow().DateTime;
 
     private MainThreadDispatcher? _dispatcher;
 

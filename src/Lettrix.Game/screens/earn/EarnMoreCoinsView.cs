@@ -25,8 +25,8 @@ public sealed class EarnMoreCoinsView
     /// <summary>Over the panels (35), under the message popups (40) whose alerts it raises.</summary>
     public const int SortingOrder = 37;
     public const float AdStripHeight = 170;
-    private const float Width = 920;
-    private static readonly Vector2 OfferButtonSize = new(230, 110);
+    private const float Width = 980;
+    private static readonly Vector2 OfferButtonSize = new(210, 110);
 
     /// <summary>Where a credit starts (the middle of the column) and where it ends (just under the gem counter), from the column's top left.</summary>
     public static readonly Vector2 CreditStart = new(540, -900);
@@ -56,7 +56,7 @@ public sealed class EarnMoreCoinsView
         ArgumentNullException.ThrowIfNull(p);
         Text adsOffer, appsOffer, adsProgress, appsProgress, wait, amount;
         GameObject watch, install, close, strip;
-        var (popupRoot, slide) = StackPopup(PopupName, Width, new RectOffset(60, 60, 48, 64), 28, p, null,
+        var (popupRoot, slide) = StackPopup(PopupName, Width, new RectOffset(44, 44, 48, 64), 28, p, null,
             Sized(PopupArt.Reward(p), 170),
             Title(Heading, p),
             Offer("WatchAd", PanelArt.Icon(PanelArt.Play, p.Accent), p, adsOffer = OfferText(p), adsProgress = ProgressText(p),
@@ -112,10 +112,10 @@ public sealed class EarnMoreCoinsView
 
     private static Text OfferText(GameplayPalette p)
     {
-        var text = UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft);
+        var text = UiKit.Label("", 38, p.Ink, bold: true, TextAnchor.MiddleLeft);
         text.Wrap = true;
         text.BestFit = true;
-        text.MaxSize = 40;
+        text.MaxSize = 38;
         text.MinSize = 34;
         text.LineSpacing = 1.05f;
         return text;
@@ -147,16 +147,16 @@ public sealed class EarnMoreCoinsView
             Components =
             {
                 UiKit.Shape(p.CardSoft, 40),
-                new HorizontalLayoutGroup { Padding = new RectOffset(28, 28, 20, 20), Spacing = 24, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
+                new HorizontalLayoutGroup { Padding = new RectOffset(24, 24, 20, 20), Spacing = 20, ChildAlignment = TextAnchor.MiddleLeft, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
                 Size(220),
             },
             Children =
             {
                 new GameObject("Icon")
                 {
-                    Rect = new RectTransform { SizeDelta = new Vector2(92, 92) },
-                    Components = { UiKit.Shape(p.Accent.WithAlpha(0.14f), 0, ImageShape.Ellipse), Size(92, 92) },
-                    Children = { new GameObject("Mark") { Rect = UiKit.Fill(22), Components = { icon } } },
+                    Rect = new RectTransform { SizeDelta = new Vector2(84, 84) },
+                    Components = { UiKit.Shape(p.Accent.WithAlpha(0.14f), 0, ImageShape.Ellipse), Size(84, 84) },
+                    Children = { new GameObject("Mark") { Rect = UiKit.Fill(20), Components = { icon } } },
                 },
                 new GameObject("Texts")
                 {
