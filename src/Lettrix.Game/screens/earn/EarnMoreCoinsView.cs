@@ -24,7 +24,6 @@ public sealed class EarnMoreCoinsView
     public const string InstallLabel = "Install";
     /// <summary>Over the panels (35), under the message popups (40) whose alerts it raises.</summary>
     public const int SortingOrder = 37;
-    public const float AdStripHeight = 170;
     private const float Width = 980;
     private static readonly Vector2 OfferButtonSize = new(210, 110);
 
@@ -48,7 +47,7 @@ public sealed class EarnMoreCoinsView
     public required Text AppsProgress { get; init; }
     public required Text WaitTimer { get; init; }
     public required Text ShowingAmount { get; init; }
-    /// <summary>An empty holder of a fixed height where a custom-ads strip goes.</summary>
+    /// <summary>The place for a strip of the game's own ad cards (hidden, and taking no room, until it has cards).</summary>
     public required GameObject adStripHost { get; init; }
 
     public static EarnMoreCoinsView Build(GameplayPalette p)
@@ -63,7 +62,7 @@ public sealed class EarnMoreCoinsView
                 watch = PrimaryButton("Watch", WatchLabel, OfferButtonSize, p), wait = UiKit.Label("", 38, p.Ink, bold: true)),
             Offer("InstallApp", new VectorIcon { Shape = VectorIconShape.ChevronDown, Thickness = 0.2f, Inset = 0.1f }.Paint(color: p.Accent), p, appsOffer = OfferText(p), appsProgress = ProgressText(p),
                 install = PrimaryButton("Install", InstallLabel, OfferButtonSize, p), null),
-            strip = new GameObject("AdStrip") { Rect = new RectTransform(), Components = { Size(AdStripHeight) } },
+            strip = AdStripHost.InStack(),
             Row("Actions", 130, 0, close = SecondaryButton("Close", "Close", new Vector2(460, 130), p)));
 
         var screen = new EarnMoreCoinsPopup

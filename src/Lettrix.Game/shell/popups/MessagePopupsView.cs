@@ -24,7 +24,6 @@ public sealed class MessagePopupsView
     public const string NotEnoughGemsMessage = "You do not have enough gems to play this level.";
     public const string ThemeUnlockedTitle = "New Theme Unlocked!";
     public const string PrizeUserNameDefault = "Congratulations, you have won";
-    public const float InsufficientAdStripHeight = 150;
     private static readonly Vector2 ProviderSize = new(640, 120);
 
     private MessagePopupsView() { }
@@ -67,8 +66,6 @@ public sealed class MessagePopupsView
     public required Button InsufficientCoinsCloseButton { get; init; }
     /// <summary>The popup's logic, on this canvas (so a credit plays on after the popup slid away).</summary>
     public required InsufficientCoinsPopup InsufficientCoinsScreen { get; init; }
-    /// <summary>An empty holder of a fixed height where a custom-ads strip goes.</summary>
-    public required GameObject insufficientAdStripHost { get; init; }
 
     public required SlidePopup ThemeChanging { get; init; }
     public required Animator ThemeCelebration { get; init; }
@@ -100,7 +97,7 @@ public sealed class MessagePopupsView
         var login = BuildLogin(p, out var loginPopup, out var google, out var facebook, out var back, out var backdrop);
         var update = BuildUpdate(p, out var updatePopup, out var updateNow, out var later, out var laterText, out var current, out var next, out var whatsNew);
         var exists = BuildUserExists(p, out var existsPopup, out var yes, out var no);
-        var gems = BuildInsufficientCoins(p, out var gemsPopup, out var earn, out var gemsClose, out var gemsStrip);
+        var gems = BuildInsufficientCoins(p, out var gemsPopup, out var earn, out var gemsClose);
         var gemsScreen = InsufficientCoinsLogic(p, gemsPopup, earn, gemsClose, out var gemsAmount);
         root.AddComponent(gemsScreen);
         var theme = BuildThemeChanging(p, out var themePopup, out var celebration, out var themeOk);
@@ -144,7 +141,6 @@ public sealed class MessagePopupsView
             EarnButton = earn,
             InsufficientCoinsCloseButton = gemsClose,
             InsufficientCoinsScreen = gemsScreen,
-            insufficientAdStripHost = gemsStrip,
             ThemeChanging = themePopup,
             ThemeCelebration = celebration,
             ThemeChangingOkButton = themeOk,
@@ -343,11 +339,12 @@ public sealed class MessagePopupsView
         return root;
     }
 
-    private static GameObject BuildInsufficientCoins(GameplayPalette p, out SlidePopup popup, out Button earn, out Button close, out GameObject adStrip)
+    private static GameObject BuildInsufficientCoins(GameplayPalette p, out SlidePopup popup, out Button earn, out Button close)
     {
         var root = UiKit.Popup("insuffCoinPopup", new Vector2(CardWidth, 700), p, out var card, out popup);
         var closeButton = Secondary("Close", "Close", PairLeft, PairSize, p, popup.Close);
         var earnButton = Primary("Earn", "Earn Gems", PairRight, PairSize, p);
+        card.Children.Add(AdStripHost.AboveButtons(card, ButtonBottom + ButtonHeight, 24));
         card.Children.Add(earnButton);
         card.Children.Add(closeButton);
         earn = ButtonOf(earnButton);
@@ -357,7 +354,6 @@ public sealed class MessagePopupsView
         column.Add(Title("Not Enough Gems", p, out _));
         column.Add(Separator(p));
         column.Add(Message(NotEnoughGemsMessage, 170, p, out _));
-        adStrip = column.Add(new GameObject("AdStrip") { Rect = new RectTransform { SizeDelta = new Vector2(ContentWidth, InsufficientAdStripHeight) } });
         column.Close();
         return root;
     }
