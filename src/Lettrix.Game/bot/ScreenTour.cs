@@ -24,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -84,6 +84,7 @@ public sealed class ScreenTour : Component
             yield return Snap("profile");
             yield return p.Tap(ScriptedPlayer.ButtonNamed(panels.ProfilePopup.GameObject, "Close").GameObject);
             yield return Closed(p, panels.ProfilePopup, "the profile");
+            yield return EarnStop();
 
             yield return p.OpenLevelMap();
             yield return p.Think(0.8f, 0.8f);
@@ -150,6 +151,30 @@ public sealed class ScreenTour : Component
             yield return Snap(name);
             yield return p.Until("the " + name + " ad to go", () => !ads.IsShowingFullScreenAd);
         }
+    }
+
+    /// <summary>
+    /// The earn popup with the wait for the next ad counting down (an ad is watched first when one
+    /// would pay, which starts the wait), then the not-enough-gems popup.
+    /// </summary>
+    private IEnumerator EarnStop()
+    {
+        var p = player!;
+        var s = GameObject.FindObjectOfType<MainScene>(includeInactive: true)!;
+        var earn = s.earn!;
+        if (p.CanEarnGems()) yield return p.WatchAdForGems();
+        yield return p.Tap(s.dashboard!.EarnCoinsButton.GameObject);
+        yield return Opened(p, earn.Popup, "the earn popup");
+        yield return Snap("earn");
+        yield return p.Tap(earn.CloseButton.GameObject);
+        yield return Closed(p, earn.Popup, "the earn popup");
+
+        // Nothing on the tour costs more than the player has: the popup is asked for directly.
+        s.ui!.OpenInsufficientCoinsPopup();
+        yield return Opened(p, s.messages!.InsufficientCoins, "the not-enough-gems popup");
+        yield return Snap("insufficient");
+        yield return p.Tap(s.messages.InsufficientCoinsCloseButton.GameObject);
+        yield return Closed(p, s.messages.InsufficientCoins, "the not-enough-gems popup");
     }
 
     private static IEnumerator Opened(ScriptedPlayer p, SlidePopup popup, string what) =>

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Ads;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Platform.Ads;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
@@ -29,6 +31,8 @@ public sealed class ScriptedPlayer : Component
     public float hintChance = 0.3f;
     /// <summary>The chance, per result, of watching the rewarded ad that doubles the gems won.</summary>
     public float doubleChance = 0.3f;
+    /// <summary>The chance, at the start, of watching an ad for gems from the earn popup (when one would pay).</summary>
+    public float earnChance = 0.3f;
     /// <summary>Quits the game when done (the command line's bot).</summary>
     public bool quitWhenDone;
     /// <summary>Quits the game when stuck, so an unattended run ends with the reason instead of waiting forever.</summary>
@@ -80,6 +84,7 @@ public sealed class ScriptedPlayer : Component
     private IEnumerator Run()
     {
         yield return SignIn();
+        yield return MaybeEarnGems();
         yield return OpenLevelMap();
         yield return StartFromDashboard();
         while (true)
@@ -190,6 +195,44 @@ public sealed class ScriptedPlayer : Component
             if (s.messages!.InsufficientCoins.IsOpen) throw Stuck("there are not enough gems left to play a level");
             return Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy;
         });
+    }
+
+    /// <summary>Now and then, when an ad would pay, watches one from the earn popup.</summary>
+    private IEnumerator MaybeEarnGems()
+    {
+        if (_rng.NextDouble() >= earnChance || !CanEarnGems()) yield break;
+        yield return WatchAdForGems();
+    }
+
+    /// <summary>Whether the ads could play a watch-and-earn ad now and the server would pay for it.</summary>
+    public bool CanEarnGems()
+    {
+        var ads = GameObject.FindObjectOfType<IAdManager>(includeInactive: true);
+        if (ads is not { canShowAds: true, watchAndEarnRewardAd: not null } || Data.Config == null) return false;
+        var player = Data.PlayerDataObj;
+        return player.ad_watched < Data.TotalAds && Scene.earn?.Screen.Now > Data.NextTime;
+    }
+
+    /// <summary>
+    /// The gem counter, the earn popup's Watch, the ad sat through to its end and closed, then the
+    /// credit counted in; the popup has gone by then.
+    /// </summary>
+    public IEnumerator WatchAdForGems()
+    {
+        var s = Scene;
+        var earn = s.earn!;
+        var watched = Data.PlayerDataObj.ad_watched;
+        Say("opening the earn popup");
+        yield return Tap(s.dashboard!.EarnCoinsButton.GameObject);
+        yield return Until("the earn popup", () => earn.Popup.IsOpen && earn.Popup.card is not { IsMoving: true });
+        yield return Think(0.6f, 1.2f);
+        if (!earn.AdButton.Interactable) yield break;
+        Say("watching an ad for gems");
+        yield return Tap(earn.AdButton.GameObject);
+        yield return SitThroughAd();
+        yield return Until("the gems for the ad", () => Data.PlayerDataObj.ad_watched > watched && !Busy(s));
+        yield return Until("the gems to be counted", () => !earn.ShowingAmount.GameObject.ActiveInHierarchy);
+        Say($"earned gems for an ad ({Data.PlayerDataObj.total_coins} now)");
     }
 
     /// <summary>Finds every word on the board, maybe with a hint first; then waits for the result.</summary>

@@ -9,4 +9,6 @@ public interface ISoundManager
     void PlayPopupSound();
     void PlayAlertSound();
     void PlayGameCompleteSound();
+    /// <summary>A credit of gems is about to be counted into the wallet.</summary>
+    void PlayWinningSound() { }
 }

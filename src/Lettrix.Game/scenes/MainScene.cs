@@ -8,6 +8,7 @@ using Lettrix.Game.Net;
 using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
+using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
@@ -41,6 +42,7 @@ public sealed class MainScene : Component
     public LevelObjectivePopup? objective;
     public SlidePopup? objectivePopup;
     public MessagePopupsView? messages;
+    public EarnMoreCoinsView? earn;
     public UIManager? ui;
     public SettingsPage? settings;
     public ProfilePanel? profile;
@@ -105,6 +107,11 @@ public sealed class MainScene : Component
         texts.NewVersionText = messages.NewVersionText;
         texts.WhatsNewText = messages.WhatsNewText;
 
+        var earn = EarnMoreCoinsView.Build(p);
+        main.earn = earn;
+        texts.adWatchedCount = earn.AdsProgress;
+        texts.installAppCount = earn.AppsProgress;
+
         var panels = PanelViews.Build(p, texts);
         main.panels = panels;
         main.settings = panels.Settings;
@@ -140,6 +147,7 @@ public sealed class MainScene : Component
             SuccessPopup = messages.Success,
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
+            EarnMoreCoinsPopup = earn.Popup,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -195,6 +203,7 @@ public sealed class MainScene : Component
         customAds.AddStrip(panels.QuitPopup.GameObject, p, CustomAdsLocation.QUIT_LEVEL);
         customAds.AddStrip(screen.hintPopup!.GameObject, p, CustomAdsLocation.HINT_SCREEN);
         customAds.AddStrip(messages.InsufficientCoins.GameObject, p, CustomAdsLocation.INSUFFICINT_COINS);
+        customAds.AddStrip(earn.Popup.GameObject, p, CustomAdsLocation.EARN_MORE_COINS);
         var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
 
         // The banner takes the bottom edge: the dashboard's cards, the result and the hint button (and with it the board) keep clear of it.
@@ -223,8 +232,8 @@ public sealed class MainScene : Component
         panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(panels.Settings.OpenHowToPlay);
         panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(panels.Settings.OpenSupport);
         panels.Settings.privacyBtn?.OnClick.AddPersistentListener(panels.Settings.OpenPrivacy);
-        // Earning gems (ads, offers) arrives with the economy screens; until then the offer is shown but not pressable.
-        messages.EarnButton.Interactable = false;
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(ui.OpenEarnCoinsPopup);
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(earn.Screen.OnClickEarnMoreCoins);
         panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
         panels.QuitNo.OnClick.AddPersistentListener(ui.KeepPlaying);
         Playfield.WireButtons(screen, gm, ui, result.Screen, () => ui.OpenQuitApplication());
@@ -244,6 +253,7 @@ public sealed class MainScene : Component
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
         scene.Add(panels.Root);
+        scene.Add(earn.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);

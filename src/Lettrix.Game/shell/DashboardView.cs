@@ -34,6 +34,8 @@ public sealed class DashboardView
     public required Image ProfileImage { get; init; }
     public required Button SettingsButton { get; init; }
     public required Text Coins { get; init; }
+    /// <summary>The gem counter itself: a tap opens the earn-more-gems popup.</summary>
+    public required Button EarnCoinsButton { get; init; }
     public required Text VantaCash { get; init; }
     public required Text Xp { get; init; }
     public required Text LevelHeading { get; init; }
@@ -58,7 +60,7 @@ public sealed class DashboardView
     public static DashboardView Build(GameplayPalette p, ThemeManager? themes = null)
     {
         ArgumentNullException.ThrowIfNull(p);
-        Button exit, settings, classicButton, play, tournaments, spin, leaderboard, refer;
+        Button exit, settings, classicButton, play, tournaments, spin, leaderboard, refer, earn;
         Image exitIcon, profileImage;
         GameObject profile, classic, menu, spinBadge, boardBadge, referBadge;
         Text coins, vanta, xp, heading;
@@ -133,7 +135,7 @@ public sealed class DashboardView
                             Components =
                             {
                                 new LayoutElement { PreferredHeight = HeaderHeight },
-                                new HorizontalLayoutGroup { Padding = new RectOffset(40, 40, 0, 0), Spacing = 14, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
+                                new HorizontalLayoutGroup { Padding = new RectOffset(HeaderPadding, HeaderPadding, 0, 0), Spacing = HeaderSpacing, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
                             },
                             Children =
                             {
@@ -145,7 +147,7 @@ public sealed class DashboardView
                                     Components = { Width(RoundSize) },
                                     Children = { (profile = ProfileFace(p, profileImage = new Image { Color = Color.White, Shape = ImageShape.Ellipse, PreserveAspect = true, RaycastTarget = false })) },
                                 },
-                                Counter("Coins", p, UiKit.Gem("Gem", Vector2.Zero, Vector2.Zero, 60, p), coins = CounterText(p)),
+                                EarnEntry(Counter("Coins", p, UiKit.Gem("Gem", Vector2.Zero, Vector2.Zero, 60, p), coins = CounterText(p)), p, earn = new Button()),
                                 Counter("VantaCash", p, VantaCoin(), vanta = CounterText(p)),
                                 Counter("XP", p, XpBadge(p), xp = CounterText(p)),
                                 new GameObject("Spacer", ui: true) { Components = { new LayoutElement { FlexibleWidth = 1 } } },
@@ -162,7 +164,7 @@ public sealed class DashboardView
         {
             Root = root, MainMenu = menu, ClassicScreen = classic,
             ExitButton = exit, ExitIcon = exitIcon, ProfileButton = profile, ProfileImage = profileImage, SettingsButton = settings,
-            Coins = coins, VantaCash = vanta, Xp = xp, LevelHeading = heading,
+            Coins = coins, EarnCoinsButton = earn, VantaCash = vanta, Xp = xp, LevelHeading = heading,
             ClassicButton = classicButton, PlayButton = play,
             LevelMap = map.Scroller, LevelToggles = map.Toggles, Categories = categories,
             SpinBadge = spinBadge, LeaderboardBadge = boardBadge, ReferBadge = referBadge, LaterEntries = [tournaments, spin, leaderboard, refer],
@@ -204,6 +206,13 @@ public sealed class DashboardView
     // ---- header ------------------------------------------------------------------------------
 
     private const float RoundSize = 110;
+    private const float HeaderPadding = 40, HeaderSpacing = 14, CounterWidth = 192;
+
+    /// <summary>
+    /// The middle of the gem counter, from the top left corner of the phone column: where gems
+    /// credited over the dashboard fly to. The header starts with the exit and profile buttons.
+    /// </summary>
+    public static Vector2 CoinsCounterCentre { get; } = new(HeaderPadding + 2 * (RoundSize + HeaderSpacing) + CounterWidth / 2, -HeaderHeight / 2);
 
     private static Image Icon(Sprite sprite, GameplayPalette p) => new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Ink);
 
@@ -245,10 +254,10 @@ public sealed class DashboardView
     /// <summary>A pill with its icon on the left and the amount in the rest.</summary>
     private static GameObject Counter(string name, GameplayPalette p, GameObject icon, Text value) => new(name)
     {
-        Rect = new RectTransform { SizeDelta = new Vector2(192, 96) },
+        Rect = new RectTransform { SizeDelta = new Vector2(CounterWidth, 96) },
         Components =
         {
-            UiKit.Card(p.Card, 48, p.CardShadow, 18, -6), Width(192),
+            UiKit.Card(p.Card, 48, p.CardShadow, 18, -6), Width(CounterWidth),
             new HorizontalLayoutGroup { Padding = new RectOffset(12, 10, 0, 0), Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
         },
         Children =
@@ -257,6 +266,24 @@ public sealed class DashboardView
             new GameObject("Amount") { Rect = new RectTransform { SizeDelta = new Vector2(0, 80) }, Components = { value, new LayoutElement { FlexibleWidth = 1 } } },
         },
     };
+
+    /// <summary>A counter that is also the way to earn more of it: the pill takes the tap, a "+" badge on its corner says so.</summary>
+    private static GameObject EarnEntry(GameObject counter, GameplayPalette p, Button button)
+    {
+        var face = counter.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        button.TargetGraphic = face;
+        button.Transition = SelectionTransition.ColorTint | SelectionTransition.Scale;
+        button.PressedScale = 0.94f;
+        counter.AddComponent(button);
+        counter.Children.Add(new GameObject("Plus")
+        {
+            Rect = UiKit.At(new Vector2(1, 0), new Vector2(6, -6), new Vector2(46, 46), new Vector2(0.75f, 0.25f)),
+            Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 4, RaycastTarget = false }.Paint(color: p.Accent, outline: p.Card), new LayoutElement { IgnoreLayout = true } },
+            Children = { new GameObject("Sign") { Rect = UiKit.Fill(), Components = { UiKit.Label("+", 38, p.OnAccent, bold: true) } } },
+        });
+        return counter;
+    }
 
     /// <summary>A row member as wide as it was built.</summary>
     private static GameObject Fixed(GameObject view)
