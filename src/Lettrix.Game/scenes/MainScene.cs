@@ -7,6 +7,7 @@ using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -44,6 +45,7 @@ public sealed class MainScene : Component
     public ProfilePanel? profile;
     public PauseScreen? pause;
     public PanelViews? panels;
+    public SpinWheelView? spin;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -109,6 +111,10 @@ public sealed class MainScene : Component
         main.pause = panels.Pause;
         panels.Profile.previewDPMainPage = dashboard.ProfileImage;
 
+        var spin = SpinWheelView.Build(p);
+        spin.UseThemes(themes);
+        main.spin = spin;
+
         var ui = new UIManager
         {
             textManager = texts,
@@ -137,6 +143,7 @@ public sealed class MainScene : Component
             SuccessPopup = messages.Success,
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
+            SpinWheelPanel = spin.Popup,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -193,6 +200,7 @@ public sealed class MainScene : Component
         dashboard.ClassicButton.OnClick.AddPersistentListener(ui.OpenClassicMode);
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
+        dashboard.SpinButton.OnClick.AddPersistentListener(ui.OpenSpinWheel);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
@@ -221,6 +229,7 @@ public sealed class MainScene : Component
         scene.Add(dashboard.Root);
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
+        scene.Add(spin.Root);
         scene.Add(panels.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);

@@ -278,6 +278,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
         CloseLeaderBoardPanel();
         CloseTHPanel();
         CloseProfilePanel();
+        CloseSpinWheel();
     }
 
     // ---- wallet and reward screens ----------------------------------------------------------------
