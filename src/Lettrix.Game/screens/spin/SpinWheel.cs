@@ -50,6 +50,7 @@ public sealed class SpinWheel : Component
     public IUITextManager? textManager;
 
     private bool _isMoving;
+    private Coroutine? _doubling;
 
     private static DataManager? Data => DataManager.Instance;
     private IUIManager? Nav => uiManager ??= GameObject.FindObjectOfType<IUIManager>(includeInactive: true);
@@ -57,6 +58,9 @@ public sealed class SpinWheel : Component
 
     /// <summary>Whether a spin is being played.</summary>
     public bool IsMoving => _isMoving;
+
+    /// <summary>Whether a doubled win is being shown.</summary>
+    public bool IsDoubling => _doubling is { IsDone: false };
 
     protected override void Awake()
     {
@@ -91,7 +95,7 @@ public sealed class SpinWheel : Component
     /// <summary>Plays the doubled win once the server has credited it.</summary>
     public void DoubleCoins()
     {
-        if (amountWon > 0) StartCoroutine(DoubleCoinsRoutine());
+        if (amountWon > 0) _doubling = StartCoroutine(DoubleCoinsRoutine());
         // Nothing to show: the button the doubling locked comes back at once.
         else screen?.EnableSpinButton(true);
     }

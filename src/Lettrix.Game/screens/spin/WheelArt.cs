@@ -23,7 +23,7 @@ public static class WheelArt
     public static string LabelName(int q) => "Prize" + q.ToString(CultureInfo.InvariantCulture);
 
     private const float RimWidth = 34;
-    private const float LabelRadius = 0.68f;
+    private const float LabelRadius = 0.72f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
@@ -69,7 +69,7 @@ public static class WheelArt
                 new GameObject(PointerName)
                 {
                     Rect = UiKit.At(new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(104, 132), new Vector2(0.5f, 1)),
-                    Components = { new Image { Sprite = Pointer, PreserveAspect = true, RaycastTarget = false, ShadowBlur = 12, ShadowOffset = new Vector2(0, -5) }.Paint(color: Color.White, shadow: p.CardShadow) },
+                    Components = { new Image { Sprite = Pointer, PreserveAspect = true, RaycastTarget = false } },
                 },
             },
         };
@@ -112,13 +112,13 @@ public static class WheelArt
     private static GameObject Label(GameplayPalette p, int q, float radius)
     {
         var angle = SegmentAngle(q);
-        var text = UiKit.Label(Prizes[q].ToString(CultureInfo.InvariantCulture), 54, p.LetterActive, bold: true);
+        var text = UiKit.Label(Prizes[q].ToString(CultureInfo.InvariantCulture), 46, p.LetterActive, bold: true);
         return new GameObject(LabelName(q))
         {
             Rect = new RectTransform
             {
                 AnchorMin = Centre, AnchorMax = Centre,
-                AnchoredPosition = Along(angle * MathF.PI / 180, radius), SizeDelta = new Vector2(170, 70), LocalRotation = angle,
+                AnchoredPosition = Along(angle * MathF.PI / 180, radius), SizeDelta = new Vector2(150, 60), LocalRotation = angle,
             },
             Components = { text },
         };
