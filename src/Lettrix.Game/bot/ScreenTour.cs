@@ -24,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -63,6 +63,7 @@ public sealed class ScreenTour : Component
             }
             yield return Snap("dashboard");
             yield return CustomAdsStop();
+            yield return SpinStop();
 
             var panels = s.panels!;
             yield return p.Tap(d.SettingsButton.GameObject);
@@ -98,6 +99,19 @@ public sealed class ScreenTour : Component
         Done = true;
         Debug.Log($"Tour: wrote {Written.Count} pictures into {folder}");
         Lettrix.Engine.Engine.Current.Quit();
+    }
+
+    /// <summary>The daily spin: the wheel mid-turn, then its win; a paid spin when the free one is used.</summary>
+    private IEnumerator SpinStop()
+    {
+        var p = player!;
+        yield return p.OpenSpinWheel();
+        yield return p.StartSpin();
+        yield return p.Think(1.5f, 1.5f);
+        yield return Snap("spin");
+        yield return p.AwaitSpin();
+        yield return Snap("spin-won");
+        yield return p.CloseSpinWheel();
     }
 
     private IEnumerator? OnMoment(string name) => name switch

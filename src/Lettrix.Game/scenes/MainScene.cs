@@ -10,6 +10,7 @@ using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -49,6 +50,7 @@ public sealed class MainScene : Component
     public PauseScreen? pause;
     public PanelViews? panels;
     public CustomAdsManager? customAds;
+    public SpinWheelView? spin;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -119,6 +121,10 @@ public sealed class MainScene : Component
         main.pause = panels.Pause;
         panels.Profile.previewDPMainPage = dashboard.ProfileImage;
 
+        var spin = SpinWheelView.Build(p);
+        spin.UseThemes(themes);
+        main.spin = spin;
+
         var ui = new UIManager
         {
             textManager = texts,
@@ -148,6 +154,7 @@ public sealed class MainScene : Component
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
             EarnMoreCoinsPopup = earn.Popup,
+            SpinWheelPanel = spin.Popup,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -204,6 +211,7 @@ public sealed class MainScene : Component
         customAds.AddStrip(screen.hintPopup!.GameObject, p, CustomAdsLocation.HINT_SCREEN);
         customAds.AddStrip(messages.InsufficientCoins.GameObject, p, CustomAdsLocation.INSUFFICINT_COINS);
         customAds.AddStrip(earn.Popup.GameObject, p, CustomAdsLocation.EARN_MORE_COINS);
+        customAds.AddStrip(spin.Root, p, CustomAdsLocation.SPIN);
         var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
 
         // The banner takes the bottom edge: the dashboard's cards, the result and the hint button (and with it the board) keep clear of it.
@@ -223,6 +231,7 @@ public sealed class MainScene : Component
         dashboard.ClassicButton.OnClick.AddPersistentListener(ui.OpenClassicMode);
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
+        dashboard.SpinButton.OnClick.AddPersistentListener(ui.OpenSpinWheel);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
@@ -252,6 +261,7 @@ public sealed class MainScene : Component
         scene.Add(dashboard.Root);
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
+        scene.Add(spin.Root);
         scene.Add(panels.Root);
         scene.Add(earn.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });

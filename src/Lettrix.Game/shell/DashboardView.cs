@@ -47,6 +47,8 @@ public sealed class DashboardView
     public required GameObject SpinBadge { get; init; }
     public required GameObject LeaderboardBadge { get; init; }
     public required GameObject ReferBadge { get; init; }
+    /// <summary>The Daily Spin entry: opens the spin wheel.</summary>
+    public required Button SpinButton { get; init; }
     /// <summary>Menu entries whose screens arrive with their features; shown, but not yet usable.</summary>
     public required IReadOnlyList<Button> LaterEntries { get; init; }
 
@@ -117,7 +119,7 @@ public sealed class DashboardView
                         Growing(MenuCard(p, classicButton = new Button()), 260),
                         Growing(TileRow("Row1",
                             Tile("Tournaments", "Tournaments", ShellArt.Trophy, p, tournaments = SoonButton(), GiftBadge(p)),
-                            Tile("DailySpin", "Daily Spin", ShellArt.Wheel, p, spin = SoonButton(), spinBadge = GiftBadge(p))), 240),
+                            Tile("DailySpin", "Daily Spin", ShellArt.Wheel, p, spin = LiveButton(), spinBadge = GiftBadge(p), soon: false)), 240),
                         Growing(TileRow("Row2",
                             Tile("Leaderboard", "Leaderboard", ShellArt.Podium, p, leaderboard = SoonButton(), boardBadge = GiftBadge(p)),
                             Tile("ReferAndEarn", "Refer & Earn", ShellArt.Gift, p, refer = SoonButton(), referBadge = GiftBadge(p))), 240),
@@ -167,7 +169,7 @@ public sealed class DashboardView
             Coins = coins, EarnCoinsButton = earn, VantaCash = vanta, Xp = xp, LevelHeading = heading,
             ClassicButton = classicButton, PlayButton = play,
             LevelMap = map.Scroller, LevelToggles = map.Toggles, Categories = categories,
-            SpinBadge = spinBadge, LeaderboardBadge = boardBadge, ReferBadge = referBadge, LaterEntries = [tournaments, spin, leaderboard, refer],
+            SpinBadge = spinBadge, LeaderboardBadge = boardBadge, ReferBadge = referBadge, SpinButton = spin, LaterEntries = [tournaments, leaderboard, refer],
         };
     }
 
@@ -360,6 +362,8 @@ public sealed class DashboardView
         return button;
     }
 
+    private static Button LiveButton() => new() { Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.96f };
+
     private static GameObject GiftBadge(GameplayPalette p) => new("GiftBadge")
     {
         Active = false,
@@ -372,8 +376,8 @@ public sealed class DashboardView
         Children = { new GameObject("Gift") { Rect = UiKit.Fill(13), Components = { new Image { Sprite = ShellArt.Gift, Color = Color.White, PreserveAspect = true, RaycastTarget = false } } } },
     };
 
-    /// <summary>A menu entry: its icon, name and "Coming soon" stacked in the middle, a gift badge in the corner.</summary>
-    private static GameObject Tile(string name, string label, Sprite icon, GameplayPalette p, Button button, GameObject badge)
+    /// <summary>A menu entry: its icon, name and (until its screen comes) "Coming soon" stacked in the middle, a gift badge in the corner.</summary>
+    private static GameObject Tile(string name, string label, Sprite icon, GameplayPalette p, Button button, GameObject badge, bool soon = true)
     {
         var face = UiKit.Card(p.Card, 44, p.CardShadow, 28, -10);
         face.RaycastTarget = true;
@@ -386,7 +390,7 @@ public sealed class DashboardView
             {
                 new GameObject("Icon") { Rect = new RectTransform { SizeDelta = new Vector2(100, 96) }, Components = { new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Accent), new LayoutElement { PreferredHeight = 96 } } },
                 new GameObject("Label", ui: true) { Rect = new RectTransform { SizeDelta = new Vector2(420, 54) }, Components = { UiKit.Label(label, 40, p.Ink, bold: true), new LayoutElement { PreferredHeight = 54 } } },
-                new GameObject("Soon") { Rect = new RectTransform { SizeDelta = new Vector2(420, 40) }, Components = { UiKit.Label("Coming soon", 28, p.InkSoft), new LayoutElement { PreferredHeight = 40 } } },
+                new GameObject("Soon") { Active = soon, Rect = new RectTransform { SizeDelta = new Vector2(420, 40) }, Components = { UiKit.Label("Coming soon", 28, p.InkSoft), new LayoutElement { PreferredHeight = 40 } } },
                 badge,
             },
         };

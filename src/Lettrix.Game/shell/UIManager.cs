@@ -282,6 +282,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
         CloseLeaderBoardPanel();
         CloseTHPanel();
         CloseProfilePanel();
+        CloseSpinWheel();
     }
 
     // ---- wallet and reward screens ----------------------------------------------------------------
