@@ -153,6 +153,10 @@ public sealed class ScreenTour : Component
         var p = player!;
         if (AdManager.Instance is not { } ads) throw new InvalidOperationException("There is no ad manager.");
         yield return p.Until("the ads to load", () => ads.spinWheelInterstitial?.IsLoaded == true && ads.watchAndEarnRewardAd?.IsAdLoaded() == true);
+        // Only pictured: the earn popup's reward stays on the slot, and would report this ad to the server.
+        var reward = ads.watchAndEarnRewardAd!;
+        var kept = reward.OnUserEarnedRewardCallback;
+        reward.OnUserEarnedRewardCallback = null;
         foreach (var (name, show) in new (string, Action)[] { ("interstitial", ads.ShowSpinWheelInterstitialAd), ("rewarded", ads.ShowWatchAndEarnRewardedAd) })
         {
             show();
@@ -165,6 +169,8 @@ public sealed class ScreenTour : Component
             yield return Snap(name);
             yield return p.Until("the " + name + " ad to go", () => !ads.IsShowingFullScreenAd);
         }
+        reward.TakeReceipt();
+        reward.OnUserEarnedRewardCallback = kept;
     }
 
     /// <summary>
