@@ -54,6 +54,7 @@ public sealed class SpinWheelScreen : Component, IThemed
     private static DataManager? Data => DataManager.Instance;
     private static ThemeManager? Look => ThemeManager.Instance is { IsDestroyed: false } t ? t : null;
     private IUIManager? Nav => uiManager ??= GameObject.FindObjectOfType<IUIManager>(includeInactive: true);
+    private bool _bannerWasUp;
     private IAdManager? Ads => adManager ??= GameObject.FindObjectOfType<IAdManager>(includeInactive: true);
     private IWebClientManager? Web => webClient ??= GameObject.FindObjectOfType<IWebClientManager>(includeInactive: true);
     private ThemePalette Colours => Look?.Palette ?? palette;
@@ -73,6 +74,9 @@ public sealed class SpinWheelScreen : Component, IThemed
         UpdateSpinsLeft();
         EnableDoubleAdsButton(false);
         ChangeshowingAmtTextValue("");
+        // The wheel, its buttons and its ad cards take the whole column: the dashboard's banner steps aside meanwhile.
+        _bannerWasUp = Ads?.IsBannerShowing == true;
+        if (_bannerWasUp) Ads!.HideDashBoardAd();
     }
 
     // A reply that arrives while the screen is closed does not turn the wheel.
@@ -81,6 +85,8 @@ public sealed class SpinWheelScreen : Component, IThemed
         if (_subscribed != null) _subscribed.OnGetSpinWheelData -= RotateSpinWheel;
         _subscribed = null;
         ChangeshowingAmtTextValue("");
+        if (_bannerWasUp) Ads?.ShowDashBoardBannerAd();
+        _bannerWasUp = false;
     }
 
     private void RotateSpinWheel(SpinWheelData spin) => spinWheel?.RotateSpinWheel(spin);

@@ -157,6 +157,25 @@ public sealed class SpinWheelScreenTests : IDisposable
         Assert.True(Screen.doubleBtnObj!.ActiveSelf, "the last win can still be doubled");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dashboard_banner_steps_aside_while_the_wheel_is_open_and_only_a_banner_that_was_up_comes_back(bool bannerUp)
+    {
+        _w.View.Popup.Close();
+        _w.Seconds(1);
+        _w.Ads.IsBannerShowing = bannerUp;
+        _w.Calls.Clear();
+
+        _w.Open();
+        Assert.False(_w.Ads.IsBannerShowing);
+        _w.View.Popup.Close();
+        _w.Seconds(1);
+
+        Assert.Equal(bannerUp, _w.Ads.IsBannerShowing);
+        Assert.Equal(bannerUp ? ["HideDashBoardAd", "ShowDashBoardBannerAd"] : [], _w.Calls.Where(c => c.Contains("DashBoard")));
+    }
+
     [Fact]
     public void A_closed_screen_stops_listening_so_a_late_reply_turns_nothing_and_reopening_listens_once()
     {

@@ -205,6 +205,18 @@ internal sealed class SpinAds(List<string> calls) : Component, IAdManager
     public IRewardedAd? resultScreenRewardAd => null;
     public void ShowResultScreenRewardedAd() { }
     public void ShowSpinWheelInterstitialAd() => calls.Add("ShowSpinWheelInterstitialAd");
+    public bool IsBannerShowing { get; set; }
+    public void HideDashBoardAd()
+    {
+        IsBannerShowing = false;
+        calls.Add("HideDashBoardAd");
+    }
+
+    public void ShowDashBoardBannerAd()
+    {
+        IsBannerShowing = true;
+        calls.Add("ShowDashBoardBannerAd");
+    }
     public void ShowSpinWheelRewardedAd() => calls.Add("ShowSpinWheelRewardedAd");
 }
 
