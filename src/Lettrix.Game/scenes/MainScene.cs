@@ -7,6 +7,7 @@ using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.Rewards;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -44,6 +45,7 @@ public sealed class MainScene : Component
     public ProfilePanel? profile;
     public PauseScreen? pause;
     public PanelViews? panels;
+    public TransactionHistoryView? history;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -109,6 +111,10 @@ public sealed class MainScene : Component
         main.pause = panels.Pause;
         panels.Profile.previewDPMainPage = dashboard.ProfileImage;
 
+        var history = TransactionHistoryView.Build(p);
+        history.UseThemes(themes);
+        main.history = history;
+
         var ui = new UIManager
         {
             textManager = texts,
@@ -137,6 +143,10 @@ public sealed class MainScene : Component
             SuccessPopup = messages.Success,
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
+            TransactionHistPanel = history.Popup,
+            TransactionHistoryContainer = history.RowTemplate,
+            coinIcon = WalletIcons.Gem,
+            vantaCoinIcon = WalletIcons.VantaCash,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -194,6 +204,8 @@ public sealed class MainScene : Component
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
+        panels.ProfileHistory.OnClick.AddPersistentListener(ui.OpenTHPanel);
+        history.Back.OnClick.AddPersistentListener(ui.CloseTHPanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
         panels.PauseQuit.OnClick.AddPersistentListener(ui.QuitFromPause);
@@ -222,6 +234,8 @@ public sealed class MainScene : Component
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
         scene.Add(panels.Root);
+        // Over the profile it is opened from, under the loader and the alerts.
+        scene.Add(new GameObject("History", ui: true) { Components = { new Canvas { SortingOrder = 37 } }, Children = { history.Root } });
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);
