@@ -9,7 +9,7 @@ namespace Lettrix.Game.Screens.Rewards;
 /// The two currencies as white masks that a row tints: a cut gem for coins and a coin stamped
 /// with a V for VantaCash.
 /// </summary>
-internal static class WalletIcons
+public static class WalletIcons
 {
     private const int Size = 96;
 
