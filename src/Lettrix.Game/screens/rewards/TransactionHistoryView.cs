@@ -108,7 +108,7 @@ public sealed class TransactionHistoryView
                                     Rect = new RectTransform(),
                                     Components =
                                     {
-                                        new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
+                                        new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
                                         Height(RoundSize),
                                     },
                                     Children =
@@ -121,13 +121,13 @@ public sealed class TransactionHistoryView
                                         },
                                     },
                                 },
-                                new GameObject("Divider") { Rect = new RectTransform(), Components = { (divider = UiKit.Shape(Separator(p), 2)), Height(4) } },
+                                new GameObject("Divider") { Rect = new RectTransform(), Components = { (divider = UiKit.Shape(Separator(p), 1.5f)), Height(3) } },
                                 new GameObject("Filter")
                                 {
                                     Rect = new RectTransform(),
                                     Components =
                                     {
-                                        new HorizontalLayoutGroup { Spacing = 24, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
+                                        new HorizontalLayoutGroup { Spacing = 24, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false, ChildForceExpandHeight = false },
                                         Height(OptionHeight + 10),
                                     },
                                     Children =
@@ -188,7 +188,8 @@ public sealed class TransactionHistoryView
 
     // ---- the page -------------------------------------------------------------------------------
 
-    private static LayoutElement Height(float height) => new() { MinHeight = height, PreferredHeight = height };
+    /// <summary>A stacked row's height, which it keeps: the list alone takes what the page has left.</summary>
+    private static LayoutElement Height(float height) => new() { MinHeight = height, PreferredHeight = height, FlexibleHeight = 0 };
 
     private static Text Fitting(Text text, float minSize)
     {
@@ -349,13 +350,14 @@ public sealed class TransactionHistoryView
                     Rect = new RectTransform(),
                     Components =
                     {
-                        new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleRight, ChildControlHeight = false, ChildForceExpandWidth = false },
-                        new LayoutElement { MinWidth = 290, PreferredWidth = 290 },
+                        // The sign, the amount and the icon side by side at the right, as wide as they read.
+                        new HorizontalLayoutGroup { Spacing = 8, ChildAlignment = TextAnchor.MiddleRight, ChildControlHeight = false, ChildForceExpandWidth = false },
+                        new LayoutElement { MinWidth = 300, PreferredWidth = 300 },
                     },
                     Children =
                     {
-                        Figure("Text", UiKit.Label("+", 52, t, bold: true), 40),
-                        Figure("Amount", Fitting(UiKit.Label("0", 52, t, bold: true, TextAnchor.MiddleRight), 30), 0, flexible: true),
+                        Figure("Text", UiKit.Label("+", 52, t, bold: true)),
+                        Figure("Amount", Fitting(UiKit.Label("0", 52, t, bold: true, TextAnchor.MiddleRight), 30)),
                         new GameObject("Currency")
                         {
                             Tag = "Icon",
@@ -375,11 +377,11 @@ public sealed class TransactionHistoryView
         Components = { text, Height(height) },
     };
 
-    private static GameObject Figure(string tag, Text text, float width, bool flexible = false) => new(tag)
+    private static GameObject Figure(string tag, Text text) => new(tag)
     {
         Tag = tag,
-        Rect = new RectTransform { SizeDelta = new Vector2(width, 80) },
-        Components = { text, new LayoutElement { MinWidth = width, PreferredWidth = width, FlexibleWidth = flexible ? 1 : 0 } },
+        Rect = new RectTransform { SizeDelta = new Vector2(0, 80) },
+        Components = { text },
     };
 
     /// <summary>The entry at the end of a full page; its first child is the button.</summary>

@@ -274,4 +274,15 @@ public sealed class TransactionHistoryTests : IDisposable
         Assert.Equal((title, sign, shown, "ID #INV-1"), (Shown(row, "Header"), Shown(row, "Text"), Shown(row, "Amount"), Shown(row, "ID")));
         Assert.Equal(icon, TaggedChildren.Image(row, "Icon")!.Sprite?.Name);
     }
+
+    [Fact]
+    public void The_list_takes_all_the_page_below_the_title_and_the_filter()
+    {
+        Open();
+        var page = Screen.GameObject.Rect.ScreenRect;
+        var list = _view.List.GameObject.Rect.ScreenRect;
+        var filter = _view.Filter.GameObject.Rect.ScreenRect;
+        Assert.True(list.Height > page.Height * 0.7f, $"the list is {list.Height} of the page's {page.Height}");
+        Assert.InRange(list.Y - filter.YMax, 0, 40);
+    }
 }
