@@ -221,8 +221,7 @@ public sealed class TransactionHistoryView
     {
         var size = new Vector2(560, OptionHeight);
         const float inset = 12, spacing = 4;
-        var face = new Image { CornerRadius = size.Y / 2, OutlineWidth = 3, ShadowBlur = 16, ShadowOffset = new Vector2(0, -5) }
-            .Paint(color: p.Card, outline: p.InkSoft.WithAlpha(0.35f), shadow: p.CardShadow);
+        var face = Ringed(new Image { CornerRadius = size.Y / 2, ShadowBlur = 16, ShadowOffset = new Vector2(0, -5) }.Paint(color: p.Card, shadow: p.CardShadow), p);
         var caption = Fitting(UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft), 26);
         var optionFace = new Image { CornerRadius = 22 }.Paint(color: p.Card);
         var optionLabel = UiKit.Label("", 40, p.Ink, align: TextAnchor.MiddleLeft);
@@ -236,7 +235,8 @@ public sealed class TransactionHistoryView
                 AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 1), AnchoredPosition = new Vector2(0, -12),
                 SizeDelta = new Vector2(0, FilterOptions.Length * (OptionHeight + spacing) - spacing + 2 * inset),
             },
-            Components = { UiKit.Card(p.Card, 28, p.CardShadow, 30, -10) },
+            // Ringed like the pill, so the open list stands apart from the rows it covers.
+            Components = { Ringed(UiKit.Card(p.Card, 28, p.CardShadow, 30, -10), p) },
             Children =
             {
                 new GameObject("Viewport")
@@ -289,6 +289,12 @@ public sealed class TransactionHistoryView
                 template,
             },
         };
+    }
+
+    private static Image Ringed(Image image, GameplayPalette p)
+    {
+        image.OutlineWidth = 3;
+        return image.Paint(outline: p.InkSoft.WithAlpha(0.35f));
     }
 
     /// <summary>Stretched over the parent, <paramref name="left"/> and <paramref name="right"/> canvas units in from its sides.</summary>
