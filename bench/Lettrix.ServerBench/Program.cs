@@ -4,7 +4,10 @@ using Lettrix.ServerBench;
 
 // Load benchmark of the game server: guest sign-in, then start + end level pairs (clean) or rounds of
 // mixed requests with the refusals players run into (mixed), from several concurrent clients, over
-// HTTPS on loopback, against SQLite and PostgreSQL.
+// HTTPS on loopback, against SQLite and PostgreSQL. "crowd" instead fills a running tournament of a
+// server with scripted players (TournamentCrowd).
+if (args is ["crowd", ..]) return await TournamentCrowd.RunAsync(args[1..]);
+
 BenchOptions options;
 try
 {

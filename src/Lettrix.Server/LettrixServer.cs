@@ -61,6 +61,7 @@ public static class LettrixServer
         builder.Services.AddAttemptLimits(builder.Configuration.GetValue<int?>("Limits:AttemptsPerMinute") ?? options.AttemptPermitsPerMinute);
         builder.Services.AddLettrixRequests();
         builder.Services.AddHostedAdNetwork(builder.Configuration, dataDirectory);
+        builder.Services.AddTournaments();
         if (!options.HandleProcessSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         var app = builder.Build();

@@ -8,8 +8,9 @@ namespace Lettrix.Game.Bot;
 
 /// <summary>
 /// The scripted player's sightseeing round: it signs in, then in each theme visits the dashboard,
-/// settings, the sign-in panel, the profile, the level map, the objective popup, the board with
-/// words found, the pause popup and the result screen, and writes a picture of each into
+/// the quit popup with its custom ad cards, settings, the sign-in panel, the profile, the level
+/// map, the objective popup, the board with words found, the pause popup and the result screen,
+/// and writes a picture of each into
 /// <see cref="folder"/> as "day-dashboard.png" and so on. The game quits when it is done.
 /// </summary>
 public sealed class ScreenTour : Component
@@ -22,7 +23,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "history"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "history"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -60,6 +61,7 @@ public sealed class ScreenTour : Component
                 yield return p.Until("the main menu", () => d.MainMenu.ActiveInHierarchy);
             }
             yield return Snap("dashboard");
+            yield return CustomAdsStop();
 
             var panels = s.panels!;
             yield return p.Tap(d.SettingsButton.GameObject);
@@ -116,6 +118,20 @@ public sealed class ScreenTour : Component
         yield return Snap("pause");
         yield return p.Tap(s.panels.PauseResume.GameObject);
         yield return Closed(p, s.panels.PausePopup, "the pause popup");
+    }
+
+    /// <summary>The quit popup with its strip of the game's own ad cards, once their pictures have come.</summary>
+    private IEnumerator CustomAdsStop()
+    {
+        var p = player!;
+        var s = GameObject.FindObjectOfType<MainScene>(includeInactive: true)!;
+        var quit = s.panels!.QuitPopup;
+        yield return p.Until("the custom ads", () => s.customAds is { IsFilled: true });
+        yield return p.Tap(s.dashboard!.ExitButton.GameObject);
+        yield return Opened(p, quit, "the quit popup");
+        yield return Snap("customads");
+        yield return p.Tap(s.panels.QuitNo.GameObject);
+        yield return Closed(p, quit, "the quit popup");
     }
 
     private static IEnumerator Opened(ScriptedPlayer p, SlidePopup popup, string what) =>

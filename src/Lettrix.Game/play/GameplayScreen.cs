@@ -425,6 +425,7 @@ public sealed class GameplayScreen : Component, IThemed
         card.Children.Add(container);
         var confirm = UiKit.Button("Confirm", "Reveal", new Vector2(0.5f, 0), new Vector2(200, 50), new Vector2(380, 120), p.Accent, p.OnAccent, p.CardShadow);
         var cancel = UiKit.Button("Cancel", "Cancel", new Vector2(0.5f, 0), new Vector2(-200, 50), new Vector2(380, 120), p.ButtonSoft, p.Ink, p.CardShadow);
+        card.Children.Add(AdStripHost.AboveButtons(card, 50 + 120));
         card.Children.Add(confirm);
         card.Children.Add(cancel);
         s.hintConfirm = confirm.GetComponent<Button>();

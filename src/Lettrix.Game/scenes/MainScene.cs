@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lettrix.Engine;
+using Lettrix.Game.Ads.Custom;
 using Timer = Lettrix.Game.Play.Timer;
 using Lettrix.Game.Data;
 using Lettrix.Game.Net;
@@ -46,6 +47,7 @@ public sealed class MainScene : Component
     public PauseScreen? pause;
     public PanelViews? panels;
     public TransactionHistoryView? history;
+    public CustomAdsManager? customAds;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -190,6 +192,14 @@ public sealed class MainScene : Component
         gm._timer = timer;
         ui.timer = timer;
         panels.Pause.timer = timer;
+        // The game's own ad cards, on every popup that keeps a place for them.
+        var customAds = new CustomAdsManager { adTemplate = CustomAdsStrip.CardTemplate(p), data = data };
+        main.customAds = customAds;
+        customAds.AddStrip(panels.SettingsPopup.GameObject, p, CustomAdsLocation.SETTINGS);
+        customAds.AddStrip(panels.PausePopup.GameObject, p, CustomAdsLocation.PAUSE_SCREEN);
+        customAds.AddStrip(panels.QuitPopup.GameObject, p, CustomAdsLocation.QUIT_LEVEL);
+        customAds.AddStrip(screen.hintPopup!.GameObject, p, CustomAdsLocation.HINT_SCREEN);
+        customAds.AddStrip(messages.InsufficientCoins.GameObject, p, CustomAdsLocation.INSUFFICINT_COINS);
         var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
 
         // Widget actions, as a scene editor would wire them.
@@ -225,6 +235,7 @@ public sealed class MainScene : Component
         {
             Components = { data, web, gm, timer, relay, google, facebook, play, main },
         });
+        scene.Add(new GameObject("CustomAds") { Components = { customAds } });
         scene.Add(new GameObject("Shell")
         {
             Components = { new AudioSource { PlayOnAwake = false }, music, sound, themes, texts, ui, figures, new NotificationManager() },
@@ -240,7 +251,7 @@ public sealed class MainScene : Component
         scene.Add(messages.Root);
         scene.Add(signInDialog);
         // Rows copied at run time come from templates outside the scene; they follow the theme with it.
-        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!]);
+        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!, customAds.adTemplate]);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }

@@ -17,6 +17,8 @@ internal static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string CategoriesFile = "categories.json";
     public const string CustomAdsFile = "custom_ads.json";
+    public const string TournamentsFile = "tournaments.json";
+    public const string ThemesFile = "themes.json";
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -30,6 +32,7 @@ internal static class ContentLoader
         var levels = Read<LevelFile>(dataDirectory, LevelsFile, logger);
         var categories = Read<CategoryFile>(dataDirectory, CategoriesFile, logger);
         var ads = Read<CustomAdsFile>(dataDirectory, CustomAdsFile, logger);
+        var themes = Read<ThemesFile>(dataDirectory, ThemesFile, logger);
         var configText = ReadText(dataDirectory, ConfigurationFile, logger);
         var config = Parse<VersionConfig>(configText, ConfigurationFile);
         var rulesNode = JsonNode.Parse(configText, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })?["game_rules"];
@@ -56,6 +59,9 @@ internal static class ContentLoader
             WelcomeCoins = rulesFile.WelcomeCoins,
             LinkBonusCoins = rulesFile.LinkBonusCoins,
             FreeSpinsPerDay = rulesFile.FreeSpinsPerDay,
+            ReferralCoins = rulesFile.ReferralCoins,
+            InviteCardPrizes = rulesFile.InviteCardPrizes?.Select(p => new ScratchCardPrize(p.Amount, p.Weight)).ToArray() ?? defaults.InviteCardPrizes,
+            PlaceholderCards = rulesFile.PlaceholderCards,
             AvatarCount = rulesFile.AvatarCount,
             SessionLifetime = TimeSpan.FromDays(rulesFile.SessionDays),
         };
@@ -94,7 +100,74 @@ internal static class ContentLoader
                 Words = c.Words.Select(w => w.Trim().ToUpperInvariant()).ToArray(),
             }));
 
-        return new GameContent { Catalogue = catalogue, Config = config, Rules = rules, CustomAds = UsableAds(ads.CustomAds, pictures, logger), Pictures = pictures };
+        var (tournaments, tournamentRules) = Tournaments(Read<TournamentFile>(dataDirectory, TournamentsFile, logger), catalogue);
+
+        return new GameContent
+        {
+            Catalogue = catalogue,
+            Config = config,
+            Rules = rules,
+            CustomAds = UsableAds(ads.CustomAds, pictures, logger),
+            Themes = ShopThemes(themes.Themes, pictures),
+            Pictures = pictures,
+            Tournaments = tournaments,
+            TournamentRules = tournamentRules,
+        };
+    }
+
+    private static (IReadOnlyList<TournamentTemplate>, TournamentRules) Tournaments(TournamentFile file, LevelCatalogue catalogue)
+    {
+        var templates = file.Templates.Select(t => new TournamentTemplate
+        {
+            Id = t.Id,
+            CategoryId = t.CategoryId,
+            Tier = t.Tier,
+            Rows = t.Grid.Height,
+            Columns = t.Grid.Width,
+            WordCount = t.WordCount,
+            MinWordLength = t.MinWordLength,
+            MaxWordLength = t.MaxWordLength,
+            HintCount = t.HintCount,
+            HintPrice = t.HintPrice,
+            EntryFee = t.EntryFee,
+            AttemptsAllowed = t.AttemptsAllowed,
+            FirstStart = t.FirstStart.UtcDateTime,
+            Duration = TimeSpan.FromMinutes(t.DurationMinutes),
+            AttemptTime = TimeSpan.FromSeconds(t.AttemptSeconds),
+            MinPlayers = t.MinPlayers,
+            ParticipantXp = t.ParticipantXp,
+            Trending = t.Trending,
+            RulesUrl = t.Rules,
+            PrizePool = t.PrizePool.Select(b => new TournamentPrizeBand(b.From, b.To, b.VcCoin, b.Xp)).ToArray(),
+        }).ToArray();
+        var problems = templates.SelectMany(t => TournamentRules.FindProblems(t, catalogue)).ToList();
+        if (templates.Select(t => t.Id).Distinct(StringComparer.Ordinal).Count() != templates.Length) problems.Add("two tournaments share an _id");
+        if (file.NetworkSlackMs < 0) problems.Add("network_slack_ms is negative");
+        if (problems.Count > 0) throw new InvalidDataException($"{TournamentsFile}: " + string.Join("; ", problems));
+        return (templates, new TournamentRules { NetworkSlack = TimeSpan.FromMilliseconds(file.NetworkSlackMs) });
+    }
+
+    /// <summary>The shop sells what the client can paint, so a theme it cannot show or price stops the start.</summary>
+    private static IReadOnlyList<ThemeDefinition> ShopThemes(IReadOnlyList<ThemesFile.ThemeEntry> entries, PictureStore pictures)
+    {
+        var problems = new List<string>();
+        var numbers = entries.Select(t => t.ThemeNumber).Order().ToArray();
+        if (!numbers.SequenceEqual(ThemeDefinition.Numbers))
+            problems.Add($"the themes must be numbered {string.Join(", ", ThemeDefinition.Numbers)}, each once, not {string.Join(", ", numbers)}");
+        if (entries.Select(t => t.Id).Distinct(StringComparer.Ordinal).Count() != entries.Count || entries.Any(t => string.IsNullOrWhiteSpace(t.Id)))
+            problems.Add("every theme needs an _id of its own");
+        foreach (var theme in entries)
+        {
+            if (string.IsNullOrWhiteSpace(theme.Name)) problems.Add($"theme {theme.ThemeNumber} has no name");
+            if (theme.Amount < 0) problems.Add($"theme {theme.ThemeNumber} has a negative amount");
+            if (!IsOwnPictureOrHttps(theme.Image, pictures))
+                problems.Add($"theme {theme.ThemeNumber}'s image must be \"{PictureStore.Folder}/NAME\" of a picture on this server or an https address");
+        }
+        if (problems.Count > 0) throw new InvalidDataException($"{ThemesFile}: " + string.Join("; ", problems));
+
+        return entries.OrderBy(t => t.ThemeNumber)
+            .Select(t => new ThemeDefinition { Id = t.Id, Name = t.Name.Trim(), Number = t.ThemeNumber, Price = t.Amount, Image = t.Image })
+            .ToArray();
     }
 
     /// <summary>
@@ -113,7 +186,7 @@ internal static class ContentLoader
                 : !ids.Add(card.Id) ? "another card has the same _id"
                 : card.AdsType.Count == 0 || card.AdsType.Any(place => !Enum.IsDefined((CustomAdPlace)place)) ? "Ads_type must list places from 1 to 10"
                 : !IsHttps(card.RedirectingUrl) ? "its redirecting_url must be an https address"
-                : !(PictureStore.LocalName(card.AdsUrl) is { } name ? pictures.Find(name) is not null : IsHttps(card.AdsUrl))
+                : !IsOwnPictureOrHttps(card.AdsUrl, pictures)
                     ? $"its ads_url must be \"{PictureStore.Folder}/NAME\" of a picture on this server or an https address"
                 : null;
             if (problem is null) usable.Add(card);
@@ -124,6 +197,9 @@ internal static class ContentLoader
 
     private static bool IsHttps(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var url) && url.Scheme == Uri.UriSchemeHttps && url.Host.Length > 0 && url.UserInfo.Length == 0;
+
+    private static bool IsOwnPictureOrHttps(string reference, PictureStore pictures) =>
+        PictureStore.LocalName(reference) is { } name ? pictures.Find(name) is not null : IsHttps(reference);
 
     private static bool IsPictureReference(string image, PictureStore pictures)
     {

@@ -15,12 +15,16 @@ internal sealed record RulesFile
     [JsonPropertyName("min_seconds_per_letter")] public double MinSecondsPerLetter { get; init; } = 0.05;
     [JsonPropertyName("xp_by_stars")] public IReadOnlyList<int> XpByStars { get; init; } = [0, 40, 70, 100];
     [JsonPropertyName("free_spins_per_day")] public int FreeSpinsPerDay { get; init; } = 1;
-    [JsonPropertyName("spin_prizes")] public IReadOnlyList<SpinPrizeEntry>? SpinPrizes { get; init; }
+    [JsonPropertyName("spin_prizes")] public IReadOnlyList<PrizeEntry>? SpinPrizes { get; init; }
     [JsonPropertyName("ad_wait_seconds")] public int AdWaitSeconds { get; init; } = 180;
+    [JsonPropertyName("referral_coins")] public int ReferralCoins { get; init; } = 100;
+    [JsonPropertyName("invite_card_prizes")] public IReadOnlyList<PrizeEntry>? InviteCardPrizes { get; init; }
+    [JsonPropertyName("placeholder_cards")] public int PlaceholderCards { get; init; } = 1;
     [JsonPropertyName("avatar_count")] public int AvatarCount { get; init; } = 12;
     [JsonPropertyName("session_days")] public int SessionDays { get; init; } = 30;
 
-    internal sealed record SpinPrizeEntry
+    /// <summary>A line of a prize table: the spin wheel's segments, an invite card's draw.</summary>
+    internal sealed record PrizeEntry
     {
         [JsonPropertyName("amount")] public required int Amount { get; init; }
         [JsonPropertyName("weight")] public required int Weight { get; init; }

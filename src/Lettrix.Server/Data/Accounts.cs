@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Lettrix.Server.Content;
 using Lettrix.Server.Domain;
 using Lettrix.Server.Security;
@@ -9,12 +8,26 @@ namespace Lettrix.Server.Data;
 /// <summary>Player accounts: guests, provider sign-ins, linking a guest to a provider, devices, profile.</summary>
 internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider clock, GameRandom random)
 {
-    private const string InviteAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
-
     private DateTime Now => clock.StoredNow();
     private GameRules Rules => content.Rules;
 
     public async Task<SignInResult> CreateGuestAsync(CancellationToken ct)
+    {
+        for (var round = 0; ; round++)
+        {
+            try
+            {
+                return await CreateGuestOnceAsync(ct);
+            }
+            catch (DbUpdateException) when (round == 0)
+            {
+                // The new invite code was taken the moment before; the next round draws another.
+                db.ChangeTracker.Clear();
+            }
+        }
+    }
+
+    private async Task<SignInResult> CreateGuestOnceAsync(CancellationToken ct)
     {
         var now = Now;
         await using var tx = await db.BeginWriteAsync(null, ct);
@@ -37,7 +50,8 @@ internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider c
             }
             catch (DbUpdateException) when (round == 0)
             {
-                // Two first sign-ins raced on the unique identity; the second one now finds the account.
+                // Two first sign-ins raced on the unique identity, and the second one now finds the
+                // account; or the new invite code was taken, and the next round draws another.
                 db.ChangeTracker.Clear();
             }
         }
@@ -157,8 +171,7 @@ internal sealed class Accounts(LettrixDb db, GameContent content, TimeProvider c
         LastUnlockedTheme = content.Catalogue.ThemeUnlockedAt(1),
         SpinsLeft = Rules.FreeSpinsPerDay,
         PaidSpinsLeft = Rules.PaidSpinsLimit,
-        // The cryptographic generator, not the game's: a referral code must not be guessable.
-        InviteCode = new string(RandomNumberGenerator.GetItems<char>(InviteAlphabet, 10)),
+        InviteCode = InviteCodes.New(),
         NextAdTime = now,
         CreatedAt = now,
     };

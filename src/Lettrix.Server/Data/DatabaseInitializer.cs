@@ -29,6 +29,8 @@ internal static class DatabaseInitializer
         var created = await db.Database.EnsureCreatedAsync(ct);
         var added = await SchemaUpgrade.ApplyAsync(db, ct);
         if (added.Count > 0) logger.LogInformation("Database brought up to date: created {Added}", string.Join(", ", added));
+        var codes = await InviteCodeUpgrade.ApplyAsync(db, ct);
+        if (codes > 0) logger.LogInformation("Invite codes of the current form given to {Count} older accounts", codes);
         if (db.Database.IsSqlite())
         {
             // Readers keep going while a writer holds the lock.

@@ -16,6 +16,11 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
     public DbSet<AdReceipt> AdReceipts => Set<AdReceipt>();
     public DbSet<DailyAllowance> DailyAllowances => Set<DailyAllowance>();
     public DbSet<DoublableReward> DoublableRewards => Set<DoublableReward>();
+    public DbSet<Tournament> Tournaments => Set<Tournament>();
+    public DbSet<TournamentEntry> TournamentEntries => Set<TournamentEntry>();
+    public DbSet<TournamentAttempt> TournamentAttempts => Set<TournamentAttempt>();
+    public DbSet<ScratchCard> ScratchCards => Set<ScratchCard>();
+    public DbSet<ThemePurchase> ThemePurchases => Set<ThemePurchase>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder builder)
     {
@@ -109,6 +114,52 @@ internal sealed class LettrixDb(DbContextOptions<LettrixDb> options) : DbContext
             e.Property(r => r.AdUnitId).HasMaxLength(128);
             e.Property(r => r.Message).HasMaxLength(128);
             e.HasOne<Player>().WithMany().HasForeignKey(r => r.PlayerId);
+        });
+        model.Entity<Tournament>(e =>
+        {
+            e.ToTable("tournaments");
+            e.HasKey(t => t.Id);
+            e.Property(t => t.Id).HasMaxLength(64);
+            e.Property(t => t.TemplateId).HasMaxLength(64);
+            e.Property(t => t.CategoryId).HasMaxLength(64);
+            e.Property(t => t.Tier).HasMaxLength(32);
+            e.Property(t => t.RulesUrl).HasMaxLength(512);
+            e.HasIndex(t => new { t.State, t.EndsAt });
+        });
+        model.Entity<TournamentEntry>(e =>
+        {
+            e.ToTable("tournament_entries", t => t.HasCheckConstraint("ck_tournament_entries_attempts", "attempts_used >= 0"));
+            e.HasKey(x => new { x.TournamentId, x.PlayerId });
+            e.Property(x => x.TournamentId).HasMaxLength(64);
+            e.HasIndex(x => new { x.TournamentId, x.BestTimeMs, x.BestAt });
+            e.HasIndex(x => new { x.PlayerId, x.JoinedAt });
+            e.HasOne<Tournament>().WithMany().HasForeignKey(x => x.TournamentId);
+            e.HasOne<Player>().WithMany().HasForeignKey(x => x.PlayerId);
+        });
+        model.Entity<TournamentAttempt>(e =>
+        {
+            e.ToTable("tournament_attempts", t => t.HasCheckConstraint("ck_tournament_attempts_hints", "hints_used >= 0 AND hints_used <= hints_allowed"));
+            e.HasKey(a => a.Id);
+            e.Property(a => a.TournamentId).HasMaxLength(64);
+            e.HasIndex(a => new { a.TournamentId, a.PlayerId, a.Number }).IsUnique();
+            e.HasIndex(a => new { a.PlayerId, a.State });
+            e.HasOne<Tournament>().WithMany().HasForeignKey(a => a.TournamentId);
+            e.HasOne<Player>().WithMany().HasForeignKey(a => a.PlayerId);
+        });
+        model.Entity<ScratchCard>(e =>
+        {
+            e.ToTable("scratch_cards", t => t.HasCheckConstraint("ck_scratch_cards_winning_coins", "winning_coins >= 0"));
+            e.HasKey(c => c.Id);
+            e.HasIndex(c => new { c.PlayerId, c.CollectedAt });
+            // The backstop under the referral's guarded update: a friend earns its inviter one card.
+            e.HasIndex(c => c.InvitedPlayerId).IsUnique();
+            e.HasOne<Player>().WithMany().HasForeignKey(c => c.PlayerId);
+        });
+        model.Entity<ThemePurchase>(e =>
+        {
+            e.ToTable("theme_purchases", t => t.HasCheckConstraint("ck_theme_purchases_price", "price >= 0"));
+            e.HasKey(p => new { p.PlayerId, p.ThemeNumber });
+            e.HasOne<Player>().WithMany().HasForeignKey(p => p.PlayerId);
         });
 
         foreach (var entity in model.Model.GetEntityTypes())

@@ -15,6 +15,10 @@ internal sealed class PlayerViews(LettrixDb db, GameContent content, TimeProvide
     public async Task<PlayerData> PlayerAsync(Player p, CancellationToken ct) =>
         Player(p, await DailyAllowances.UseAsync(db, p.Id, GameDay.Of(clock.StoredNow()), ct));
 
+    /// <summary>The player record as it stands now, read afresh after a change.</summary>
+    public async Task<PlayerData> PlayerAsync(Guid playerId, CancellationToken ct) =>
+        await PlayerAsync(await db.Players.AsNoTracking().SingleAsync(p => p.Id == playerId, ct), ct);
+
     public PlayerData Player(Player p, DailyUse today) => new()
     {
         Id = p.Id.ToString(),

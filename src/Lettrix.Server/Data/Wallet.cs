@@ -5,7 +5,7 @@ using Microsoft.EntityFrameworkCore;
 namespace Lettrix.Server.Data;
 
 /// <summary>
-/// The only code that moves coins. Each movement is one conditional UPDATE (a debit matches no row
+/// The only code that moves coins and VantaCash. Each movement is one conditional UPDATE (a debit matches no row
 /// when the balance is too small) and its ledger row, inside the caller's write transaction.
 /// </summary>
 internal static class Wallet
@@ -39,19 +39,38 @@ internal static class Wallet
         return await RecordAsync(db, playerId, amount, earned: true, type, message, now, ct);
     }
 
+    /// <summary>Pays VantaCash, the second currency (<c>coin_type</c> 1 in the history); the new VantaCash balance.</summary>
+    public static async Task<long> CreditVantaCashAsync(LettrixDb db, Guid playerId, long amount, TransactionType type, string message, DateTime now, CancellationToken ct)
+    {
+        db.EnsureInTransaction();
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        var balance = db.Players.Where(p => p.Id == playerId).Select(p => p.VantaCoins);
+        if (amount == 0) return await balance.SingleAsync(ct);
+
+        var changed = await db.Players
+            .Where(p => p.Id == playerId)
+            .ExecuteUpdateAsync(s => s.SetProperty(p => p.VantaCoins, p => p.VantaCoins + amount), ct);
+        if (changed == 0) throw new InvalidOperationException("The player to credit does not exist.");
+        return await RecordAsync(db, playerId, amount, earned: true, type, message, now, ct, VantaCash, await balance.SingleAsync(ct));
+    }
+
+    private const int VantaCash = 1;
+
     private static Task<long> BalanceAsync(LettrixDb db, Guid playerId, CancellationToken ct) =>
         db.Players.Where(p => p.Id == playerId).Select(p => p.TotalCoins).SingleAsync(ct);
 
-    private static async Task<long> RecordAsync(LettrixDb db, Guid playerId, long amount, bool earned, TransactionType type, string message, DateTime now, CancellationToken ct)
+    private static async Task<long> RecordAsync(
+        LettrixDb db, Guid playerId, long amount, bool earned, TransactionType type, string message, DateTime now, CancellationToken ct,
+        int coinType = 0, long? balanceAfter = null)
     {
-        var balance = await BalanceAsync(db, playerId, ct);
+        var balance = balanceAfter ?? await BalanceAsync(db, playerId, ct);
         db.Ledger.Add(new LedgerEntry
         {
             PlayerId = playerId,
             IsEarned = earned,
             Amount = amount,
             TransactionType = type,
-            CoinType = 0,
+            CoinType = coinType,
             BalanceAfter = balance,
             InvoiceId = NewInvoiceId(),
             Message = message,

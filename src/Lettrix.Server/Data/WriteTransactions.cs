@@ -49,6 +49,15 @@ internal static class WriteTransactions
             await db.Database.ExecuteSqlInterpolatedAsync($"SELECT 1 FROM players WHERE id = {playerId} FOR UPDATE", ct);
     }
 
+    /// <summary>
+    /// Locks several players found after the transaction began, always in the same order, so two
+    /// requests that lock the same two players queue instead of waiting on each other.
+    /// </summary>
+    public static async Task LockPlayersAsync(this LettrixDb db, IEnumerable<Guid> playerIds, CancellationToken ct)
+    {
+        foreach (var id in playerIds.Distinct().Order()) await db.LockPlayerAsync(id, ct);
+    }
+
     public static void EnsureInTransaction(this LettrixDb db)
     {
         if (db.Database.CurrentTransaction is null)

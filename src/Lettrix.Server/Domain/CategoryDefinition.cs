@@ -11,6 +11,8 @@ public sealed class CategoryDefinition
 
     public required IReadOnlyList<string> Words { get; init; }
 
-    public IEnumerable<string> WordsFor(LevelDefinition level) =>
-        Words.Where(w => w.Length >= level.MinLength && w.Length <= level.MaxLength);
+    public IEnumerable<string> WordsFor(LevelDefinition level) => WordsBetween(level.MinLength, level.MaxLength);
+
+    public IEnumerable<string> WordsBetween(int minLength, int maxLength) =>
+        Words.Where(w => w.Length >= minLength && w.Length <= maxLength);
 }

@@ -3,7 +3,7 @@ using Lettrix.Server.Security;
 namespace Lettrix.Server.Domain;
 
 /// <summary>
-/// Why a spin, an ad reward or a doubling changed nothing, with the figures the player is told.
+/// Why a spin, an ad reward, a doubling, a referral, a scratch card or a theme purchase changed nothing, with the figures the player is told.
 /// The endpoints put it into words; the store only says what happened.
 /// </summary>
 public abstract record EconomyRefusal
@@ -43,4 +43,27 @@ public abstract record EconomyRefusal
 
     /// <summary>A newer level end or spin replaced the reward while the doubling was on its way.</summary>
     public sealed record RewardReplaced : EconomyRefusal;
+
+    /// <summary>Guest accounts cost nothing to make, so their codes and invites would pay for nothing.</summary>
+    public sealed record GuestReferral : EconomyRefusal;
+
+    public sealed record OwnCode : EconomyRefusal;
+
+    public sealed record UnknownCode(string Code) : EconomyRefusal;
+
+    /// <summary>The player entered <paramref name="Code"/> before; a player is invited once.</summary>
+    public sealed record CodeAlreadyUsed(string Code) : EconomyRefusal;
+
+    /// <summary>The code's owner signed up with this player's code: two players cannot invite each other.</summary>
+    public sealed record InvitedByYou : EconomyRefusal;
+
+    /// <summary>No card of this player has the id (it may be another player's).</summary>
+    public sealed record NoSuchCard : EconomyRefusal;
+
+    public sealed record CardCollected : EconomyRefusal;
+
+    public sealed record NoSuchTheme(int Number) : EconomyRefusal;
+
+    /// <summary>The player's <paramref name="Coins"/> do not cover the theme's <paramref name="Price"/>.</summary>
+    public sealed record ThemeUnaffordable(string Name, int Price, long Coins) : EconomyRefusal;
 }

@@ -42,6 +42,18 @@ public sealed record GameRules
     public int AdWatchCoins { get; init; } = 20;
     public TimeSpan AdWait { get; init; } = TimeSpan.FromSeconds(180);
 
+    /// <summary>Coins for the player who enters a friend's invite code.</summary>
+    public int ReferralCoins { get; init; } = 100;
+
+    /// <summary>What the scratch card of a successful invite may hold; the draw is made when the card is made.</summary>
+    public IReadOnlyList<ScratchCardPrize> InviteCardPrizes { get; init; } =
+    [
+        new(50, 400), new(100, 300), new(200, 180), new(500, 100), new(1000, 20),
+    ];
+
+    /// <summary>Placeholder cards each account is shown at its first look at its cards.</summary>
+    public int PlaceholderCards { get; init; } = 1;
+
     public int AvatarCount { get; init; } = 12;
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(30);
 
@@ -76,6 +88,9 @@ public sealed record GameRules
         return TimeSpan.FromSeconds(seconds);
     }
 
+    /// <summary>The coins of a new invite card, drawn once, when the card is made.</summary>
+    public int DrawInviteCard(Random random) => InviteCardPrizes[WeightedDraw.Index(InviteCardPrizes, p => p.Weight, random)].Amount;
+
     public IEnumerable<string> FindProblems()
     {
         if (GameFee < 0) yield return "game_fee is negative";
@@ -95,6 +110,11 @@ public sealed record GameRules
         if (AdsPerDay < 0) yield return "total_ads is negative";
         if (AdWatchCoins < 0) yield return "ads_watch_coins is negative";
         if (AdWait < TimeSpan.Zero) yield return "ad_wait_seconds is negative";
+        if (ReferralCoins < 0) yield return "referral_coins is negative";
+        if (InviteCardPrizes.Count == 0 || InviteCardPrizes.All(p => p.Weight <= 0)) yield return "invite_card_prizes needs an entry with a positive weight";
+        // A card that holds nothing is a placeholder; an invite always wins something.
+        if (InviteCardPrizes.Any(p => p.Amount < 1 || p.Weight < 0)) yield return "invite_card_prizes must hold at least 1 coin each, with weights of 0 or more";
+        if (PlaceholderCards is < 0 or > 10) yield return "placeholder_cards must be from 0 to 10";
         if (AvatarCount < 1) yield return "avatar_count must be at least 1";
         if (SessionLifetime <= TimeSpan.Zero) yield return "session_days must be positive";
     }

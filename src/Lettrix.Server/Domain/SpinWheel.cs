@@ -22,16 +22,7 @@ public static class SpinWheel
     public static int PaidSpinsLeft(GameRules rules, DailyUse today) => Math.Max(0, rules.PaidSpinsLimit - today.PaidSpins);
 
     /// <summary>The segment drawn, each with the chance of its weight in the total.</summary>
-    public static int Draw(IReadOnlyList<SpinPrize> prizes, Random random)
-    {
-        var roll = random.NextInt64(prizes.Sum(p => (long)p.Weight));
-        for (var segment = 0; segment < prizes.Count; segment++)
-        {
-            roll -= prizes[segment].Weight;
-            if (roll < 0) return segment;
-        }
-        throw new InvalidOperationException("The spin prizes have no weight.");
-    }
+    public static int Draw(IReadOnlyList<SpinPrize> prizes, Random random) => WeightedDraw.Index(prizes, p => p.Weight, random);
 
     public static IEnumerable<string> FindProblems(IReadOnlyList<SpinPrize> prizes)
     {

@@ -8,21 +8,24 @@ public static class WordPicker
     /// another from the longest, so that a board mixes long and short words instead of whatever
     /// length the pool happens to hold most of.
     /// </summary>
-    public static IReadOnlyList<string> Pick(LevelDefinition level, CategoryDefinition category, Random random)
+    public static IReadOnlyList<string> Pick(LevelDefinition level, CategoryDefinition category, Random random) =>
+        Pick(category, level.WordCount, level.MinLength, level.MaxLength, random);
+
+    public static IReadOnlyList<string> Pick(CategoryDefinition category, int wordCount, int minLength, int maxLength, Random random)
     {
-        var byLength = category.WordsFor(level)
+        var byLength = category.WordsBetween(minLength, maxLength)
             .Distinct(StringComparer.Ordinal)
             .GroupBy(w => w.Length)
             .OrderByDescending(g => g.Key)
             .Select(g => new Queue<string>(Shuffled(g, random)))
             .ToList();
 
-        var picked = new List<string>(level.WordCount);
-        while (picked.Count < level.WordCount && byLength.Any(q => q.Count > 0))
+        var picked = new List<string>(wordCount);
+        while (picked.Count < wordCount && byLength.Any(q => q.Count > 0))
         {
             foreach (var queue in byLength)
             {
-                if (picked.Count == level.WordCount) break;
+                if (picked.Count == wordCount) break;
                 if (queue.Count > 0) picked.Add(queue.Dequeue());
             }
         }

@@ -5,7 +5,7 @@ using Lettrix.Server.Security;
 
 namespace Lettrix.Server.Endpoints;
 
-/// <summary>What the player is told when a spin, an ad reward or a doubling is refused, route by route.</summary>
+/// <summary>What the player is told when a spin, an ad reward, a doubling, a referral, a card or a theme is refused, route by route.</summary>
 internal static class EconomyRefusals
 {
     public static EnvelopeResult Spin(EconomyRefusal refusal) => refusal switch
@@ -39,6 +39,35 @@ internal static class EconomyRefusals
         EconomyRefusal.WatchedTooEarly => "This ad was watched before the reward was won, so it cannot double it.",
         _ => Receipt(refusal, "doubling"),
     });
+
+    /// <summary>
+    /// No <c>response_code</c>: the client then shows the message in an alert before its own
+    /// "Something Went Wrong" line, which is how a guest learns to sign in first.
+    /// </summary>
+    public static EnvelopeResult Referral(EconomyRefusal refusal) => Reply.Fail(refusal switch
+    {
+        EconomyRefusal.GuestReferral => "Referral codes are for signed-in players. Sign in with Google or Facebook, then enter your friend's code.",
+        EconomyRefusal.OwnCode => "This is your own code. Share it with friends, and enter the code of the friend who invited you.",
+        EconomyRefusal.UnknownCode r => $"There is no player with the code {r.Code}. Please check it and try again.",
+        EconomyRefusal.CodeAlreadyUsed r => $"You have already used the code {r.Code}. A friend's code can be entered once.",
+        EconomyRefusal.InvitedByYou => "This friend joined with your code, so their code cannot be yours.",
+        _ => throw Unexpected(refusal, "referral"),
+    });
+
+    public static EnvelopeResult ScratchCard(EconomyRefusal refusal) => Reply.Fail(refusal switch
+    {
+        EconomyRefusal.NoSuchCard => "There is no such scratch card among yours.",
+        EconomyRefusal.CardCollected => "This scratch card has already been collected.",
+        _ => throw Unexpected(refusal, "scratch card"),
+    });
+
+    /// <summary>Not enough coins carries 999, on which the client shows the message in its own alert.</summary>
+    public static EnvelopeResult BuyTheme(EconomyRefusal refusal) => refusal switch
+    {
+        EconomyRefusal.ThemeUnaffordable r => Reply.Fail($"The {r.Name} theme costs {r.Price} gems and you have {r.Coins}. Earn some gems and try again.", ReplyCodes.NotEnoughCoins),
+        EconomyRefusal.NoSuchTheme r => Reply.Fail($"There is no theme {r.Number}."),
+        _ => throw Unexpected(refusal, "theme purchase"),
+    };
 
     /// <summary>A receipt the server does not pay for, on either ad route.</summary>
     private static string Receipt(EconomyRefusal refusal, string route) => refusal switch

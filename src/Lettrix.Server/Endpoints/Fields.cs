@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Primitives;
 
 namespace Lettrix.Server.Endpoints;
@@ -22,6 +23,10 @@ internal sealed class Fields
     public string? Problem => _problems.Count == 0 ? null : string.Join(" ", _problems);
 
     public static Fields FromQuery(IQueryCollection query) => new(name => query[name]);
+
+    /// <summary>The values of a route's path, such as the page and limit of <c>/tournaments/{page}/{limit}</c>.</summary>
+    public static Fields FromRoute(RouteValueDictionary values) =>
+        new(name => values.TryGetValue(name, out var value) && value is string text ? new StringValues(text) : StringValues.Empty);
 
     /// <summary>The fields of a URL-encoded form, or the reason the body is not one.</summary>
     public static async Task<(Fields? Fields, string? Problem)> FromFormAsync(HttpRequest request)

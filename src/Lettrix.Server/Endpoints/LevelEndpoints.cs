@@ -114,9 +114,10 @@ internal static class LevelEndpoints
         return outcome.Value is { } reply ? Reply.Ok(reply, "Level cancelled") : LevelRefusals.Cancel(outcome.Refusal!);
     }
 
-    private static async Task<EnvelopeResult> HintAsync(HintForm form, PlayerSession session, AttemptStore attempts, CancellationToken ct)
+    private static async Task<EnvelopeResult> HintAsync(HintForm form, PlayerSession session, AttemptStore attempts, TournamentStore tournaments, CancellationToken ct)
     {
-        if (form.Type == HintTypeTournament) return Reply.Fail("No tournament attempt is running, so there is nothing to use a hint on.");
+        // The client names no price for a tournament hint; the tournament's own is charged.
+        if (form.Type == HintTypeTournament) return await TournamentEndpoints.HintAsync(form.TournamentId, session, tournaments, ct);
 
         var outcome = await attempts.BuyHintAsync(session.PlayerId, form.Price, ct);
         return outcome.Value is { } reply ? Reply.Ok(reply, "Hint bought") : LevelRefusals.Hint(outcome.Refusal!);

@@ -85,6 +85,8 @@ internal static class ServiceSetup
         services.AddScoped<Accounts>();
         services.AddScoped<AttemptStore>();
         services.AddScoped<EconomyStore>();
+        services.AddScoped<ReferralStore>();
+        services.AddScoped<ThemeShop>();
         services.AddScoped<PlayerViews>();
         return services;
     }

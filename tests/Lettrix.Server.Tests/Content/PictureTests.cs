@@ -144,7 +144,7 @@ public sealed class PictureTests : IAsyncLifetime
         return (status, contentType, text[head.Length..]);
     }
 
-    private static (int Width, int Height) PngSize(byte[] png)
+    internal static (int Width, int Height) PngSize(byte[] png)
     {
         Assert.Equal(PngSignature, png.Take(8));
         return (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));

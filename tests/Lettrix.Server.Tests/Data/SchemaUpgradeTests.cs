@@ -23,7 +23,7 @@ public abstract class SchemaUpgradeTests
         await using var server = await StartOnFirstSchemaAsync(log);
 
         var upgrade = Assert.Single(log.All, line => line.StartsWith("Database brought up to date", StringComparison.Ordinal));
-        foreach (var table in new[] { "ad_receipts", "daily_allowances", "doublable_rewards", "IX_ad_receipts_player_id" })
+        foreach (var table in new[] { "ad_receipts", "daily_allowances", "doublable_rewards", "IX_ad_receipts_player_id", "tournaments", "tournament_entries", "tournament_attempts", "scratch_cards", "theme_purchases" })
             Assert.Contains(table, upgrade);
         Assert.Equal(1000, await server.WithDbAsync(db => db.Players.Where(p => p.Id == Guid.Parse(FirstSchema.PlayerId)).Select(p => p.TotalCoins).SingleAsync()));
 
@@ -36,6 +36,26 @@ public abstract class SchemaUpgradeTests
         // Welcome bonus, fee, win, its doubling, the free spin's prize, the ad.
         Assert.Equal(6, (await client.HistoryAsync()).Ok().Response.GetArrayLength());
         Assert.Equal(1, (await client.PlayerAsync()).GetProperty("ad_watched").GetInt32());
+        await Books.AssertBalancedAsync(server);
+    }
+
+    [SkippableFact]
+    public async Task An_older_account_gets_an_invite_code_of_the_current_form_once_which_a_friend_can_use()
+    {
+        var log = new CapturedLog();
+        await using var server = await StartOnFirstSchemaAsync(log);
+        var id = Guid.Parse(FirstSchema.PlayerId);
+        Task<string> CodeAsync() => server.WithDbAsync(db => db.Players.Where(p => p.Id == id).Select(p => p.InviteCode).SingleAsync());
+
+        var code = await CodeAsync();
+
+        Assert.True(InviteCodes.IsWellFormed(code), code);
+        Assert.Single(log.All, line => line.StartsWith("Invite codes of the current form given to 1 older accounts", StringComparison.Ordinal));
+        Assert.Equal(0, await server.WithDbAsync(db => InviteCodeUpgrade.ApplyAsync(db, default)));
+        Assert.Equal(code, await CodeAsync());
+        var friend = await server.SignedInAsync();
+        (await friend.UseReferralAsync(code)).Ok();
+        Assert.Equal(1, await server.WithDbAsync(db => db.Players.Where(p => p.Id == id).Select(p => p.SuccessfulInvites).SingleAsync()));
         await Books.AssertBalancedAsync(server);
     }
 

@@ -12,17 +12,21 @@ public abstract class WalletBurstTests
     protected abstract Backend Backend { get; }
 
     [SkippableFact]
-    public async Task A_burst_of_spins_ads_doublings_and_level_play_keeps_every_balance_equal_to_its_ledger()
+    public async Task A_burst_of_spins_ads_doublings_level_play_referrals_scratch_cards_and_themes_keeps_every_balance_equal_to_its_ledger()
     {
         // A high fee makes players run dry, so refusals race with payments; no wait between ads lets several pay.
+        // The welcome bonus pays for Sunset or, with some luck at the wheel, Night as well.
         await using var server = await TestServer.StartAsync(Backend, config =>
         {
             config["game_fee"] = 120;
+            config["game_rules"]!["welcome_coins"] = 4000;
             config["total_ads"] = 4;
             config["game_rules"]!["ad_wait_seconds"] = 0;
         }, settings: AdWatch.Prompt, clockStart: TestServer.Noon);
-        var players = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => server.GuestAsync()));
+        // Guests' referrals are refused, and a guest's code is a signed-in friend's to use.
+        var players = await Task.WhenAll(Enumerable.Range(0, 10).Select(i => i % 3 == 0 ? server.GuestAsync() : server.SignedInAsync()));
         var ids = await Task.WhenAll(players.Select(Books.PlayerIdAsync));
+        var codes = await Task.WhenAll(players.Select(async p => (await p.PlayerAsync()).GetProperty("invitecode").GetString()!));
 
         async Task PlayerBurst(GameClient client, Guid id, int seed)
         {
@@ -43,7 +47,15 @@ public abstract class WalletBurstTests
                     Task.Run(() => Double(random.Next(2) == 0 ? AdWatch.ResultDouble : AdWatch.SpinDouble)),
                     client.HistoryAsync(limit: 20),
                     client.EndAsync("level-01", Category()),
+                    client.UseReferralAsync(codes[random.Next(codes.Length)]),
+                    client.UseReferralAsync(codes[random.Next(codes.Length)]),
+                    client.BuyThemeAsync(random.Next(1, 4)),
+                    client.BuyThemeAsync(random.Next(1, 4)),
                 };
+                // Each open card twice over, while new ones may be arriving.
+                var cards = (await client.CardsAsync()).Ok().Response.GetProperty("all_cards").EnumerateArray()
+                    .Where(c => !c.GetProperty("is_collected").GetBoolean()).Select(c => c.GetProperty("_id").GetString()!);
+                foreach (var card in cards) wave.AddRange([client.CollectCardAsync(card), client.CollectCardAsync(card)]);
                 if (random.Next(3) == 0) server.Clock.Advance(TimeSpan.FromSeconds(random.Next(1, 40)));
                 foreach (var reply in await Task.WhenAll(wave))
                 {
@@ -62,6 +74,10 @@ public abstract class WalletBurstTests
             await db.Ledger.AsNoTracking().ToListAsync(),
             await db.AdReceipts.AsNoTracking().ToListAsync(),
             await db.DailyAllowances.AsNoTracking().ToListAsync()));
+        var (accounts, cards, purchases) = await server.WithDbAsync(async db => (
+            await db.Players.AsNoTracking().ToListAsync(),
+            await db.ScratchCards.AsNoTracking().Where(c => c.Source == ScratchCardSource.Invite).ToListAsync(),
+            await db.ThemePurchases.AsNoTracking().ToListAsync()));
         var spins = days.Sum(d => d.FreeSpins + d.PaidSpins);
         // Each payment has one cause, and each cause paid once.
         Assert.Equal(spins, ledger.Count(l => l.TransactionType == TransactionType.SPIN_WHEEL));
@@ -73,6 +89,26 @@ public abstract class WalletBurstTests
         Assert.Equal(receipts.Count - watched, ledger.Count(l => l.TransactionType == TransactionType.ADS && l.Message!.EndsWith("doubled", StringComparison.Ordinal)));
         Assert.All(days, d => Assert.True(d.AdsWatched <= 4 && d.FreeSpins <= 1 && d.PaidSpins <= 3));
         Assert.True(spins > 0 && watched > 0 && receipts.Count > watched, $"the burst should spin, watch and double: {spins} spins, {watched} ads, {receipts.Count - watched} doublings");
+
+        // One credit per referred player, one invite and one card per credit.
+        var referred = accounts.Where(p => !string.IsNullOrEmpty(p.ReferCode)).Select(p => p.Id).ToHashSet();
+        Assert.All(accounts.Where(p => referred.Contains(p.Id)), p => Assert.False(p.IsGuest));
+        Assert.Equal(referred.Order(), ledger.Where(l => l.TransactionType == TransactionType.REFERED_BY_SOMEONE).Select(l => l.PlayerId).Order());
+        Assert.Equal(referred.Order(), cards.Select(c => c.InvitedPlayerId!.Value).Order());
+        Assert.Equal(referred.Count, accounts.Sum(p => p.SuccessfulInvites));
+        Assert.All(accounts, p => Assert.Equal(p.SuccessfulInvites, cards.Count(c => c.PlayerId == p.Id)));
+        // Each collected card paid its own coins once; the open ones nothing yet.
+        var collected = cards.Where(c => c.CollectedAt is not null).ToList();
+        var cardCredits = ledger.Where(l => l.TransactionType == TransactionType.REFERING_TO_OTHERS).ToList();
+        Assert.Equal(collected.Count, cardCredits.Count);
+        Assert.All(accounts, p => Assert.Equal(collected.Where(c => c.PlayerId == p.Id).Sum(c => c.WinningCoins), cardCredits.Where(l => l.PlayerId == p.Id).Sum(l => l.Amount)));
+        // One charge per theme bought, at the catalogue's price.
+        var themeCharges = ledger.Where(l => l.TransactionType == TransactionType.BUY_THEME).ToList();
+        Assert.Equal(purchases.Count, themeCharges.Count);
+        Assert.All(purchases, t => Assert.Equal(Tests.Domain.SeedContent.Content.Themes[t.ThemeNumber - 1].Price, t.Price));
+        Assert.All(accounts, p => Assert.Equal(purchases.Where(t => t.PlayerId == p.Id).Sum(t => t.Price), themeCharges.Where(l => l.PlayerId == p.Id).Sum(l => l.Amount)));
+        Assert.True(referred.Count > 0 && collected.Count > 0 && purchases.Count > 0,
+            $"the burst should refer, collect and buy: {referred.Count} referrals, {collected.Count} cards collected, {purchases.Count} themes bought");
     }
 }
 

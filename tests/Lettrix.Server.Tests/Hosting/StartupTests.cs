@@ -16,6 +16,9 @@ public sealed class StartupTests
         { "spin_prizes count", "spin_prizes needs 10 entries" },
         { "spin_prizes band", "spin_prizes[3] must pay 1500 to 1999 coins" },
         { "spin_prizes weight", "positive weight" },
+        { "referral_coins", "referral_coins is negative" },
+        { "invite_card_prizes amount", "invite_card_prizes must hold at least 1 coin each" },
+        { "placeholder_cards", "placeholder_cards must be from 0 to 10" },
     };
 
     [Theory]
@@ -32,6 +35,10 @@ public sealed class StartupTests
             // Segment 3 paying 1000 would stop the wheel on segment 2.
             "spin_prizes band" => c => c["game_rules"]!["spin_prizes"] = Prizes(10, i => i == 3 ? 1000 : 100 + i * 500),
             "spin_prizes weight" => c => c["game_rules"]!["spin_prizes"] = Prizes(10, i => 100 + i * 500, weight: 0),
+            "referral_coins" => c => c["game_rules"]!["referral_coins"] = -1,
+            // A card of nothing would be a placeholder that an invite pays out as a prize.
+            "invite_card_prizes amount" => c => c["game_rules"]!["invite_card_prizes"] = Prizes(3, i => i * 100),
+            "placeholder_cards" => c => c["game_rules"]!["placeholder_cards"] = 11,
             _ => c => c["createdAt"] = "",
         };
 

@@ -25,7 +25,7 @@ public sealed class AttemptRefusalTests(SqliteServer fixture) : IClassFixture<Sq
         { "hint expired", "The time for this level ran out.", null },
         { "hint at another price", "A hint costs 30 gems in this level, not 1.", null },
         { "hint after the last", "You have used all the hints of this level.", null },
-        { "hint in a tournament", "No tournament attempt is running, so there is nothing to use a hint on.", null },
+        { "hint in a tournament", "There is no such tournament.", null },
     };
 
     [Theory]

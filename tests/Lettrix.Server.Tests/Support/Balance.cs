@@ -1,4 +1,4 @@
 namespace Lettrix.Server.Tests.Support;
 
-/// <summary>A player's balance as the books check reads it.</summary>
-public sealed record Balance(Guid PlayerId, long TotalCoins);
+/// <summary>A player's balances as the books check reads them.</summary>
+public sealed record Balance(Guid PlayerId, long TotalCoins, long VantaCoins = 0);

@@ -9,15 +9,16 @@ public static class Books
 {
     /// <summary>
     /// Every balance equals the sum of its ledger rows (accounts open at zero and the welcome bonus
-    /// is a row), and replaying the rows in order never passes below zero.
+    /// is a row), and replaying the rows in order never passes below zero; coins and VantaCash each
+    /// against the rows of their own coin type.
     /// </summary>
     public static async Task AssertBalancedAsync(TestServer server, IEnumerable<Guid>? players = null)
     {
         var (balances, rows) = await server.WithDbAsync(async db =>
         {
-            var balances = await db.Players.AsNoTracking().Select(p => new Balance(p.Id, p.TotalCoins)).ToListAsync();
+            var balances = await db.Players.AsNoTracking().Select(p => new Balance(p.Id, p.TotalCoins, p.VantaCoins)).ToListAsync();
             var rows = await db.Ledger.AsNoTracking().OrderBy(l => l.Id)
-                .Select(l => new LedgerLine(l.PlayerId, l.TransactionType, l.IsEarned, l.Amount, l.BalanceAfter)).ToListAsync();
+                .Select(l => new LedgerLine(l.PlayerId, l.TransactionType, l.IsEarned, l.Amount, l.BalanceAfter, l.CoinType)).ToListAsync();
             return (balances, rows);
         });
         AssertBalanced(balances, rows, players);
@@ -27,19 +28,26 @@ public static class Books
     public static void AssertBalanced(IEnumerable<Balance> balances, IReadOnlyList<LedgerLine> rows, IEnumerable<Guid>? players = null)
     {
         var wanted = players?.ToHashSet();
-        var byPlayer = rows.ToLookup(r => r.PlayerId);
+        Assert.All(rows, r => Assert.InRange(r.CoinType, 0, 1));
+        var byPlayer = rows.ToLookup(r => (r.PlayerId, r.CoinType));
         foreach (var player in balances.Where(b => wanted is null || wanted.Contains(b.PlayerId)))
         {
-            Assert.True(player.TotalCoins >= 0, $"player {player.PlayerId} has a negative balance");
-            long running = 0;
-            foreach (var row in byPlayer[player.PlayerId])
-            {
-                running += row.IsEarned ? row.Amount : -row.Amount;
-                Assert.True(running >= 0, $"player {player.PlayerId} went below zero in the ledger");
-                Assert.Equal(running, row.BalanceAfter);
-            }
-            Assert.Equal(running, player.TotalCoins);
+            AssertReplays(player.PlayerId, "coins", player.TotalCoins, byPlayer[(player.PlayerId, 0)]);
+            AssertReplays(player.PlayerId, "VantaCash", player.VantaCoins, byPlayer[(player.PlayerId, 1)]);
         }
+    }
+
+    private static void AssertReplays(Guid player, string currency, long balance, IEnumerable<LedgerLine> rows)
+    {
+        Assert.True(balance >= 0, $"player {player} has a negative {currency} balance");
+        long running = 0;
+        foreach (var row in rows)
+        {
+            running += row.IsEarned ? row.Amount : -row.Amount;
+            Assert.True(running >= 0, $"player {player} went below zero {currency} in the ledger");
+            Assert.Equal(running, row.BalanceAfter);
+        }
+        Assert.Equal(running, balance);
     }
 
     internal static Task<List<LedgerEntry>> LedgerOfAsync(TestServer server, Guid player) =>

@@ -65,6 +65,16 @@ public sealed class GameClient(HttpClient http)
     public Task<Envelope> HistoryAsync(int page = 0, int limit = 100, int filter = 2) =>
         GetAsync($"/getAllTransactionsByUser?page={page}&limit={limit}&filter={filter}");
 
+    public Task<Envelope> UseReferralAsync(string code) => PostAsync("/useReferral", ("referral_code", code));
+
+    public Task<Envelope> CardsAsync() => GetAsync("/getAllScratchCardsPerUser");
+
+    public Task<Envelope> CollectCardAsync(string cardId) => PostAsync("/collectScratchCard", ("scratch_card_id", cardId));
+
+    public Task<Envelope> ThemesAsync() => GetAsync("/getallthemes");
+
+    public Task<Envelope> BuyThemeAsync(int theme) => PostAsync("/buytheme", ("theme", theme.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     public async Task<long> CoinsAsync()
     {
         var dashboard = (await GetAsync("/v2/getdashboarddetails")).Ok();

@@ -19,9 +19,11 @@ public sealed class TestServer : IAsyncDisposable
     private readonly string? _postgres;
     private readonly bool _ownsDataDirectory;
     private readonly HttpClient _http;
+    private readonly ServerOptions _options;
 
-    private TestServer(ServerHandle handle, ManualClock clock, string dataDirectory, bool ownsDataDirectory, string? postgres, Backend backend)
+    private TestServer(ServerHandle handle, ManualClock clock, string dataDirectory, bool ownsDataDirectory, string? postgres, Backend backend, ServerOptions options)
     {
+        _options = options;
         _ownsDataDirectory = ownsDataDirectory;
         Handle = handle;
         Clock = clock;
@@ -49,7 +51,8 @@ public sealed class TestServer : IAsyncDisposable
     /// temp one made here is removed with it. A captured log receives every line from information
     /// level up, in place of the console. The clock starts at <paramref name="clockStart"/> (now
     /// by default); <paramref name="prepareDatabase"/> gets the database's connection string before
-    /// the server first opens it.
+    /// the server first opens it. <paramref name="tournaments"/> edits the built-in tournaments.json
+    /// as <paramref name="configure"/> edits configuration.json.
     /// </summary>
     public static async Task<TestServer> StartAsync(
         Backend backend,
@@ -62,7 +65,8 @@ public sealed class TestServer : IAsyncDisposable
         IReadOnlyList<string>? arguments = null,
         GameRandom? random = null,
         DateTimeOffset? clockStart = null,
-        Func<string, Task>? prepareDatabase = null)
+        Func<string, Task>? prepareDatabase = null,
+        Action<JsonObject>? tournaments = null)
     {
         string? postgres = null;
         if (backend == Backend.PostgreSql)
@@ -77,12 +81,18 @@ public sealed class TestServer : IAsyncDisposable
             configure(config);
             await File.WriteAllTextAsync(Path.Combine(dir, ContentLoader.ConfigurationFile), config.ToJsonString());
         }
+        if (tournaments is not null)
+        {
+            var file = JsonNode.Parse(ContentLoader.ReadBuiltIn(ContentLoader.TournamentsFile))!.AsObject();
+            tournaments(file);
+            await File.WriteAllTextAsync(Path.Combine(dir, ContentLoader.TournamentsFile), file.ToJsonString());
+        }
         var clock = new ManualClock(clockStart ?? DateTimeOffset.UtcNow);
         try
         {
             if (prepareDatabase is not null)
                 await prepareDatabase(postgres ?? $"Data Source={Path.Combine(dir, DatabaseSettings.DefaultFileName)}");
-            var handle = await LettrixServer.StartAsync(new ServerOptions
+            var options = new ServerOptions
             {
                 Urls = "https://127.0.0.1:0",
                 Database = postgres,
@@ -96,8 +106,9 @@ public sealed class TestServer : IAsyncDisposable
                 // A captured log sees the information lines too; otherwise only what an operator must act on.
                 MinimumLogLevel = log is null ? LogLevel.Warning : LogLevel.Information,
                 ConfigureLogging = log is null ? null : logging => logging.ClearProviders().AddProvider(log),
-            });
-            return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend);
+            };
+            var handle = await LettrixServer.StartAsync(options);
+            return new TestServer(handle, clock, dir, dataDirectory is null, postgres, backend, options);
         }
         catch
         {
@@ -109,6 +120,9 @@ public sealed class TestServer : IAsyncDisposable
 
     public GameClient Client() => new(_http) { MetaDate = ConfigCreatedAt };
 
+    /// <summary>Another server on this one's database, data directory and clock, as a second node behind a balancer would be.</summary>
+    public Task<ServerHandle> StartSecondAsync() => LettrixServer.StartAsync(_options);
+
     /// <summary>Noon UTC today: a test that moves the clock by hours stays within one game day.</summary>
     public static DateTimeOffset Noon => new(DateTime.UtcNow.Date.AddHours(12), TimeSpan.Zero);
 
@@ -117,6 +131,16 @@ public sealed class TestServer : IAsyncDisposable
     {
         var client = Client();
         await client.GuestLoginAsync();
+        return client;
+    }
+
+    /// <summary>A player signed in with a Google account of their own (through the server's local provider).</summary>
+    public async Task<GameClient> SignedInAsync(string name = "Ada Lovelace")
+    {
+        var client = Client();
+        var token = (await client.PostAsync("/identity/token", ("provider", Lettrix.Server.Security.IdentityProviders.Google), ("email", $"p{Guid.NewGuid():N}@example.com"), ("name", name))).Ok();
+        var signIn = (await client.PostAsync("/gmaillogin", ("access_token", token.Response.GetProperty("id_token").GetString()!))).Ok();
+        client.Token = signIn.Response.GetProperty("jwt").GetString();
         return client;
     }
 

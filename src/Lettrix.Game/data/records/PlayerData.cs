@@ -3,6 +3,8 @@ namespace Lettrix.Game.Data.Records;
 /// <summary>The signed-in player's profile and wallet.</summary>
 public sealed class PlayerData
 {
+    /// <summary>The player's id at the server: the one the ad network's receipts must name.</summary>
+    public string? _id;
     public string? name;
     public string? email;
     public int dp;

@@ -49,6 +49,7 @@ public static class PauseView
                 TextBox("Text", elapsed, Left, new Vector2(102, 0), new Vector2(470, 60)),
             },
         });
+        card.Children.Add(AdStripHost.AboveButtons(card, 210 + 130));
         card.Children.Add(resumeButton);
         card.Children.Add(homeButton);
         return root;

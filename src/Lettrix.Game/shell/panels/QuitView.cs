@@ -37,6 +37,7 @@ public static class QuitView
         card.AddComponent(s);
         card.Children.Add(TextBox("Header", header, Top, new Vector2(0, -64), new Vector2(760, 100), 36));
         card.Children.Add(TextBox("Description", description, Top, new Vector2(0, -184), new Vector2(760, 190), 28));
+        card.Children.Add(AdStripHost.AboveButtons(card, 70 + 130));
         card.Children.Add(noButton);
         card.Children.Add(yesButton);
         return root;

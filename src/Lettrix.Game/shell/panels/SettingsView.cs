@@ -7,7 +7,8 @@ namespace Lettrix.Game.Shell.Panels;
 
 /// <summary>
 /// The settings popup as a scene tree: the title, the Music and Sound switches, the help links,
-/// the sign-out button (its label is the page's to set), the picture credits and Done, stacked
+/// the sign-out button (its label is the page's to set), the picture credits, the place for the
+/// game's ad cards and Done, stacked
 /// on the card in that order.
 /// </summary>
 public sealed class SettingsView
@@ -43,6 +44,7 @@ public sealed class SettingsView
             signOut = SecondaryButton("SignOut", SettingsPage.SignOutLabel, new Vector2(0, 120), p, ink: p.Ink),
             // As tall as its lines: in a small window the text grows to stay legible and wraps further.
             new GameObject("Credits") { Rect = new RectTransform(), Components = { credit, new LayoutElement { MinHeight = 64 } } },
+            AdStripHost.InStack(),
             Row("Actions", 130, 0, done = PrimaryButton("Done", "Done", new Vector2(460, 130), p)));
         done.GetComponent<Button>()!.OnClick.AddPersistentListener(slide.Close);
         page.SignoutBtn = signOut.GetComponent<Button>();

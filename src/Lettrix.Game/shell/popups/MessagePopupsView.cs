@@ -337,6 +337,7 @@ public sealed class MessagePopupsView
         var root = UiKit.Popup("insuffCoinPopup", new Vector2(CardWidth, 700), p, out var card, out popup);
         var closeButton = Secondary("Close", "Close", PairLeft, PairSize, p, popup.Close);
         var earnButton = Primary("Earn", "Earn Gems", PairRight, PairSize, p);
+        card.Children.Add(AdStripHost.AboveButtons(card, ButtonBottom + ButtonHeight, 24));
         card.Children.Add(earnButton);
         card.Children.Add(closeButton);
         earn = ButtonOf(earnButton);
