@@ -310,11 +310,20 @@ public sealed class TransactionHistoryView
     {
         Active = false,
         Rect = new RectTransform(),
-        Components = { UiKit.Card(p.Card, 32, p.CardShadow, 16, -5), Height(220) },
+        Components =
+        {
+            UiKit.Card(p.Card, 32, p.CardShadow, 16, -5),
+            new VerticalLayoutGroup { Padding = new RectOffset(0, 0, 30, 30), Spacing = 10, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildForceExpandHeight = false },
+            Height(220),
+        },
         Children =
         {
-            new GameObject("Icon") { Rect = UiKit.At(new Vector2(0.5f, 0.5f), new Vector2(0, 34), new Vector2(84, 84)), Components = { new Image { Sprite = WalletIcons.Gem, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.6f)) } },
-            new GameObject("Text") { Rect = UiKit.At(new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(800, 70)), Components = { UiKit.Label(NoTransactionsText, 42, p.InkSoft, bold: true) } },
+            new GameObject("Icon")
+            {
+                Rect = new RectTransform { SizeDelta = new Vector2(84, 84) },
+                Components = { new Image { Sprite = WalletIcons.Gem, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.InkSoft.WithAlpha(0.6f)), Height(84) },
+            },
+            new GameObject("Text") { Rect = new RectTransform { SizeDelta = new Vector2(800, 70) }, Components = { UiKit.Label(NoTransactionsText, 42, p.InkSoft, bold: true), Height(70) } },
         },
     };
 
