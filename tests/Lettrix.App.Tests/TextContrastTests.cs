@@ -15,7 +15,7 @@ namespace Lettrix.App.Tests;
 /// Every text of the main screens stands out from what lies behind it (4.5:1, the guidelines'
 /// level for body text), in each theme, as the real client draws them for a guest with a level
 /// played: the sign-in splash, then the dashboard, the daily spin after a win, settings, profile,
-/// the two gem popups, level map, objective, the board and the result.
+/// the two gem popups, level map, objective, the board, the result and the transaction history.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class TextContrastTests : ServerRunTest
@@ -106,13 +106,14 @@ public sealed class TextContrastTests : ServerRunTest
                 Step(bot.PlayLevel());
                 play.Tap(main.result!.Screen.homeBtn!.GameObject);
                 play.Until("the dashboard", () => d.Root.ActiveInHierarchy && !main.messages!.Loader.ActiveInHierarchy && !main.result.Popup.GameObject.ActiveInHierarchy);
+                Step(bot.BrowseHistory(look: () => Look("history")));
             }
 
-            string[] screens = ["dashboard", "spin", "settings", "profile", "earn", "insufficient", "levels", "objective", "gameplay", "result"];
+            string[] screens = ["dashboard", "spin", "settings", "profile", "earn", "insufficient", "levels", "objective", "gameplay", "result", "history"];
             Assert.Equal(Enum.GetValues<Theme>().SelectMany(t => screens.Select(s => $"{t} {s}")).Append("login").Order(), seen.Keys.Order());
             // The walk read the screens it meant to, not a blank frame.
             Assert.Contains(seen["login"], r => r.Text == SplashView.GuestLabel);
-            foreach (var (screen, text) in new[] { ("dashboard", DashboardView.ClassicLabel), ("levels", "Choose a Level"), ("settings", "Settings"), ("objective", "Level 1"), ("earn", Lettrix.Game.Screens.Earn.EarnMoreCoinsView.Heading), ("spin", SpinWheelView.Title) })
+            foreach (var (screen, text) in new[] { ("dashboard", DashboardView.ClassicLabel), ("levels", "Choose a Level"), ("settings", "Settings"), ("objective", "Level 1"), ("earn", Lettrix.Game.Screens.Earn.EarnMoreCoinsView.Heading), ("spin", SpinWheelView.Title), ("history", "Welcome bonus") })
                 Assert.Contains(seen[$"Day {screen}"], r => r.Text == text);
             var faint = seen.SelectMany(s => s.Value.Where(Readable).Where(r => r.Ratio < Least).Select(r => $"{s.Key}: {r}")).ToList();
             Assert.True(faint.Count == 0, $"{faint.Count} texts below {Least}:1\n{string.Join("\n", faint)}");

@@ -24,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won", "history"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -95,6 +95,7 @@ public sealed class ScreenTour : Component
             yield return p.Tap(s.result!.Screen.homeBtn!.GameObject);
             yield return p.Until("the dashboard", () => d.Root.ActiveInHierarchy && !s.messages.Loader.ActiveInHierarchy && !s.result.Popup.GameObject.ActiveInHierarchy);
             yield return AdsStop();
+            yield return HistoryStop();
         }
         Done = true;
         Debug.Log($"Tour: wrote {Written.Count} pictures into {folder}");
@@ -113,6 +114,9 @@ public sealed class ScreenTour : Component
         yield return Snap("spin-won");
         yield return p.CloseSpinWheel();
     }
+
+    /// <summary>The wallet's movements so far (the welcome bonus, and each level's fee and win), from the profile.</summary>
+    private IEnumerator HistoryStop() => player!.BrowseHistory(look: () => Snap("history"));
 
     private IEnumerator? OnMoment(string name) => name switch
     {

@@ -102,7 +102,7 @@ public sealed class ScriptedPlayer : Component
             LevelsPlayed++;
             Say($"finished level {Data.CurrentLevel?.level_no ?? 0} ({LevelsPlayed} of {levels})");
             if (LevelsPlayed >= levels) break;
-            yield return GoOn();
+            yield return GoOnOrLookAtHistory();
         }
         Done = true;
         Say("done");
@@ -415,6 +415,80 @@ public sealed class ScriptedPlayer : Component
         yield return PressObjectivePlay();
     }
 
+    /// <summary>
+    /// After the first level, and now and then after another, it goes home to look over its
+    /// wallet's history and then plays on from the map; otherwise straight on.
+    /// </summary>
+    private IEnumerator GoOnOrLookAtHistory()
+    {
+        if (LevelsPlayed > 1 && _rng.NextDouble() >= HistoryChance)
+        {
+            yield return GoOn();
+            yield break;
+        }
+        var s = Scene;
+        Say("going home");
+        yield return Tap(s.result!.Screen.homeBtn!.GameObject);
+        yield return Until("the dashboard", () => DashboardReady(s) && !s.result.Popup.GameObject.ActiveInHierarchy);
+        yield return BrowseHistory();
+        yield return OpenLevelMap();
+        yield return StartFromDashboard();
+    }
+
+    /// <summary>The chance, after a level, of a look at the history.</summary>
+    private const double HistoryChance = 0.3;
+
+    /// <summary>
+    /// From the dashboard: the profile, its transaction history, a look (<paramref name="look"/>,
+    /// once the movements are listed), a scroll down the list, the gems alone, and back out.
+    /// </summary>
+    public IEnumerator BrowseHistory(Func<IEnumerator>? look = null)
+    {
+        var s = Scene;
+        var d = s.dashboard!;
+        var panels = s.panels!;
+        var history = s.history!;
+        if (!d.MainMenu.ActiveInHierarchy)
+        {
+            yield return Tap(d.ExitButton.GameObject);
+            yield return Until("the main menu", () => d.MainMenu.ActiveInHierarchy);
+        }
+        yield return Think(0.5f, 1f);
+        Say("opening the profile");
+        yield return Tap(d.ProfileButton);
+        yield return Until("the profile", () => Settled(panels.ProfilePopup));
+        yield return Think(0.4f, 0.8f);
+        Say("opening the transaction history");
+        yield return Tap(panels.ProfileHistory.GameObject);
+        bool Listed() => Settled(history.Popup) && !Busy(s) && (history.Screen.Created.Count > 0 || history.Screen.noTransactions is { ActiveSelf: true });
+        yield return Until("the transaction history", Listed);
+        if (look != null) yield return look();
+        yield return Think(0.8f, 1.5f);
+
+        Say("scrolling through the history");
+        var view = ScreenRect(history.List.ViewRect);
+        for (var i = 0; i < 2; i++)
+        {
+            yield return Drag(new Vector2(view.Center.X, view.Bottom - view.Height * 0.15f), new Vector2(view.Center.X, view.Top + view.Height * 0.2f), 0.5f, hold: 0.1f);
+            yield return Think(0.6f, 1f);
+        }
+        Say("showing only the gems");
+        yield return Tap(history.Filter.GameObject);
+        yield return Until("the filter's options", () => history.Filter.IsExpanded);
+        yield return Think(0.3f, 0.6f);
+        var gems = GameObject.FindByName($"Item 1: {Screens.Rewards.TransactionHistoryView.FilterOptions[1]}") ?? throw Stuck("the filter has no gems option");
+        yield return Tap(gems);
+        yield return Until("the gems' history", () => history.Screen.currentFilter == Screens.Rewards.TransactionHistory.Filter.Coins && Listed());
+        yield return Think(0.8f, 1.2f);
+
+        yield return Tap(history.Back.GameObject);
+        yield return Until("the history to close", () => !history.Root.ActiveInHierarchy);
+        yield return Tap(ButtonNamed(panels.ProfilePopup.GameObject, "Close").GameObject);
+        yield return Until("the profile to close", () => !panels.ProfilePopup.GameObject.ActiveInHierarchy);
+    }
+
+    private static bool Settled(SlidePopup popup) => popup.IsOpen && popup.card is not { IsMoving: true };
+
     /// <summary>A category not played yet when there is one, else the one with the fewest stars.</summary>
     private IEnumerator ChooseCategory(IEnumerable<CatIndex> cards, ScrollRect? scroller)
     {
@@ -663,6 +737,7 @@ public sealed class ScriptedPlayer : Component
     private readonly record struct RectangleF(float Left, float Top, float Right, float Bottom)
     {
         public float Width => Right - Left;
+        public float Height => Bottom - Top;
         public Vector2 Center => new((Left + Right) / 2, (Top + Bottom) / 2);
     }
 }

@@ -125,6 +125,8 @@ public interface IUIManager
     void CloseRedeemHistory() { }
     void CloseReferAndEarn() { }
     void CloseLeaderBoardPanel() { }
+    /// <summary>Slides the transaction history in; opening it asks for the first page.</summary>
+    void OpenTHPanel() { }
     void CloseTHPanel() { }
 
     ITournamentResultScreen? GetTournamentResultScreen() => null;

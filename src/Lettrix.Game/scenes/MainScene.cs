@@ -11,6 +11,7 @@ using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.Spin;
+using Lettrix.Game.Screens.Rewards;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -49,6 +50,7 @@ public sealed class MainScene : Component
     public ProfilePanel? profile;
     public PauseScreen? pause;
     public PanelViews? panels;
+    public TransactionHistoryView? history;
     public CustomAdsManager? customAds;
     public SpinWheelView? spin;
 
@@ -124,6 +126,9 @@ public sealed class MainScene : Component
         var spin = SpinWheelView.Build(p);
         spin.UseThemes(themes);
         main.spin = spin;
+        var history = TransactionHistoryView.Build(p);
+        history.UseThemes(themes);
+        main.history = history;
 
         var ui = new UIManager
         {
@@ -155,6 +160,10 @@ public sealed class MainScene : Component
             GameOverPanel = result.Popup,
             EarnMoreCoinsPopup = earn.Popup,
             SpinWheelPanel = spin.Popup,
+            TransactionHistPanel = history.Popup,
+            TransactionHistoryContainer = history.RowTemplate,
+            coinIcon = WalletIcons.Gem,
+            vantaCoinIcon = WalletIcons.VantaCash,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -233,6 +242,8 @@ public sealed class MainScene : Component
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
         dashboard.SpinButton.OnClick.AddPersistentListener(ui.OpenSpinWheel);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
+        panels.ProfileHistory.OnClick.AddPersistentListener(ui.OpenTHPanel);
+        history.Back.OnClick.AddPersistentListener(ui.CloseTHPanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
         panels.PauseQuit.OnClick.AddPersistentListener(ui.QuitFromPause);
@@ -264,6 +275,8 @@ public sealed class MainScene : Component
         scene.Add(spin.Root);
         scene.Add(panels.Root);
         scene.Add(earn.Root);
+        // Over the profile it is opened from, under the loader and the alerts.
+        scene.Add(new GameObject("History", ui: true) { Components = { new Canvas { SortingOrder = 37 } }, Children = { history.Root } });
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);

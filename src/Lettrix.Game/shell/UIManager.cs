@@ -316,6 +316,8 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
         Close(LeaderBoardPanel);
     }
 
+    public void OpenTHPanel() => Open(TransactionHistPanel);
+
     public void CloseTHPanel()
     {
         ScreenOf<ITransactionHistory>(TransactionHistPanel)?.ClearData();

@@ -12,6 +12,8 @@ public sealed class PanelViews
     public required SlidePopup SettingsPopup { get; init; }
     public required ProfilePanel Profile { get; init; }
     public required SlidePopup ProfilePopup { get; init; }
+    /// <summary>The profile's way to the transaction history.</summary>
+    public required Button ProfileHistory { get; init; }
     public required PauseScreen Pause { get; init; }
     public required SlidePopup PausePopup { get; init; }
     public required Button PauseResume { get; init; }
@@ -45,7 +47,7 @@ public sealed class PanelViews
                 Children = { settings.Root, profile.Root, pause, quit },
             },
             Settings = settings.Page, SettingsPopup = settings.Popup,
-            Profile = profile.Panel, ProfilePopup = profile.Popup,
+            Profile = profile.Panel, ProfilePopup = profile.Popup, ProfileHistory = profile.History,
             Pause = pauseScreen, PausePopup = pausePopup, PauseResume = resume, PauseQuit = home,
             Quit = quitTexts, QuitPopup = quitPopup, QuitYes = yes, QuitNo = no,
         };

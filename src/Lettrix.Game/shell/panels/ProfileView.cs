@@ -8,9 +8,9 @@ namespace Lettrix.Game.Shell.Panels;
 
 /// <summary>
 /// The profile popup as a scene tree, stacked on the card: the large preview of the chosen
-/// avatar, the player's name and e-mail, a card with XP, level and games played, the grid of the
-/// eight avatars (one toggle group), and Close and Confirm (with the glow that shows Confirm is
-/// on offer).
+/// avatar, the player's name and e-mail, a card with XP, level and games played, the way to the
+/// wallet's transaction history, the grid of the eight avatars (one toggle group), and Close and
+/// Confirm (with the glow that shows Confirm is on offer).
 /// </summary>
 public sealed class ProfileView
 {
@@ -20,7 +20,10 @@ public sealed class ProfileView
     private const float Gap = 28;
     private static readonly Vector2 ButtonSize = new(390, 130);
 
-    private ProfileView(GameObject root, ProfilePanel panel, SlidePopup popup, ProfileTexts texts) => (Root, Panel, Popup, Texts) = (root, panel, popup, texts);
+    public const string HistoryLabel = "Transaction History";
+
+    private ProfileView(GameObject root, ProfilePanel panel, SlidePopup popup, ProfileTexts texts, Button history) =>
+        (Root, Panel, Popup, Texts, History) = (root, panel, popup, texts, history);
 
     /// <summary>The popup, hidden; add it to a canvas.</summary>
     public GameObject Root { get; }
@@ -32,6 +35,8 @@ public sealed class ProfileView
     public SlidePopup Popup { get; }
     /// <summary>The texts the text manager fills.</summary>
     public ProfileTexts Texts { get; }
+    /// <summary>Opens the transaction history; the scene gives it its action.</summary>
+    public Button History { get; }
 
     public static ProfileView Build(GameplayPalette p)
     {
@@ -39,6 +44,7 @@ public sealed class ProfileView
         var panel = new ProfilePanel { dpTextures = [.. AvatarArt.All()], toggleGrp = new ToggleGroup { AllowSwitchOff = false } };
         Text name, email, xp, level, games;
         GameObject close, confirm;
+        var history = new Button();
         var (root, popup) = StackPopup(PopupName, Width, new RectOffset(50, 50, 44, 70), 20, p, panel,
             Title("Profile", p),
             new GameObject("Avatar")
@@ -66,6 +72,7 @@ public sealed class ProfileView
                 },
             },
             Stats(p, xp = UiKit.Label("", 40, p.Ink, bold: true, TextAnchor.MiddleLeft), level = UiKit.Label("", 36, p.InkSoft, align: TextAnchor.MiddleLeft), games = UiKit.Label("", 64, p.Ink, bold: true)),
+            LinkButton("TransactionHistory", HistoryLabel, p, history),
             new GameObject("ChooseCaption") { Rect = new RectTransform(), Components = { UiKit.Label("Choose your avatar", 40, p.Ink, bold: true), Size(60) } },
             Avatars(panel, p),
             Row("Buttons", ButtonSize.Y, 40, above: 24,
@@ -87,7 +94,7 @@ public sealed class ProfileView
                 }));
         close.GetComponent<Button>()!.OnClick.AddPersistentListener(popup.Close);
         panel.confirmButton = confirm.GetComponent<Button>();
-        return new ProfileView(root, panel, popup, new ProfileTexts(name, xp, level, games, email));
+        return new ProfileView(root, panel, popup, new ProfileTexts(name, xp, level, games, email), history);
     }
 
     /// <summary>The figures card: XP above level on the left, games played on the right.</summary>
