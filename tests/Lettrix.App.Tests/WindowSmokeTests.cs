@@ -42,7 +42,8 @@ public sealed class WindowSmokeTests : IDisposable
         const int width = 360, height = 640;
         var folder = _dir["tour"];
         var (code, output, error) = AppProcess.Run(["--tour", folder, "--width", $"{width}", "--height", $"{height}", "--data-dir", _dir["data"]],
-            timeout: TimeSpan.FromMinutes(10));
+            // The window runs in real time, and the ads on the way take the seconds the network counts.
+            timeout: TimeSpan.FromMinutes(25));
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         var expected = Lettrix.Game.Bot.ScreenTour.ThemeNames
             .SelectMany(theme => Lettrix.Game.Bot.ScreenTour.Screens.Select(screen => $"{theme}-{screen}.png"))
