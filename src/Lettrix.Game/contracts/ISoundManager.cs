@@ -9,4 +9,7 @@ public interface ISoundManager
     void PlayPopupSound();
     void PlayAlertSound();
     void PlayGameCompleteSound();
+
+    /// <summary>Gems leaving the wallet: a purchase.</summary>
+    void PlaySubtractCoinSound() { }
 }

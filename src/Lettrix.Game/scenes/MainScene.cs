@@ -9,6 +9,7 @@ using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.ThemeShop;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -47,6 +48,7 @@ public sealed class MainScene : Component
     public PauseScreen? pause;
     public PanelViews? panels;
     public CustomAdsManager? customAds;
+    public ThemeShopView? themeShop;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -167,6 +169,9 @@ public sealed class MainScene : Component
             splashAnimator = splashAnimator,
         };
         main.ui = ui;
+        var themeShop = ThemeShopView.Build(p);
+        main.themeShop = themeShop;
+        ui.UpdateThemeScreen = themeShop.Popup;
 
         var levelMap = dashboard.LevelMap;
         var ads = new AdManager { uiManager = ui };
@@ -214,6 +219,7 @@ public sealed class MainScene : Component
         dashboard.ClassicButton.OnClick.AddPersistentListener(ui.OpenClassicMode);
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
+        dashboard.ThemesButton.OnClick.AddPersistentListener(themeShop.Screen.Open);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
@@ -243,12 +249,13 @@ public sealed class MainScene : Component
         scene.Add(dashboard.Root);
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
+        scene.Add(new GameObject("ThemeShop", ui: true) { Components = { new Canvas { SortingOrder = 30 } }, Children = { themeShop.Root } });
         scene.Add(panels.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);
         // Rows copied at run time come from templates outside the scene; they follow the theme with it.
-        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!, customAds.adTemplate]);
+        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!, customAds.adTemplate, themeShop.CardTemplate]);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }

@@ -6,7 +6,7 @@ namespace Lettrix.Game.Shell;
 
 /// <summary>
 /// The dashboard's icons, painted by code as white masks so an image's colour tints them:
-/// exit (power), back, settings, and the menu's wheel, trophy, podium and gift.
+/// exit (power), back, settings, the theme shop's palette, and the menu's wheel, trophy, podium and gift.
 /// </summary>
 public static class ShellArt
 {
@@ -75,6 +75,20 @@ public static class ShellArt
         var lid = u > 0.1f && u < 0.9f && v > 0.6f && v < 0.74f;
         var bows = Vector2.Distance(new Vector2(u, v), new Vector2(0.38f, 0.82f)) < 0.09f || Vector2.Distance(new Vector2(u, v), new Vector2(0.62f, 0.82f)) < 0.09f;
         return box || lid || bows;
+    });
+
+    private static Sprite? _palette;
+
+    /// <summary>A painter's palette: a round board with a thumb hole and three wells of paint cut out.</summary>
+    public static Sprite Palette => _palette ??= Paint("icon-palette", (u, v) =>
+    {
+        var p = new Vector2(u, v);
+        var board = Vector2.Distance(p, new Vector2(0.5f, 0.5f)) < 0.42f;
+        var thumb = Vector2.Distance(p, new Vector2(0.62f, 0.3f)) < 0.09f;
+        var wells = Vector2.Distance(p, new Vector2(0.3f, 0.56f)) < 0.07f
+            || Vector2.Distance(p, new Vector2(0.45f, 0.74f)) < 0.07f
+            || Vector2.Distance(p, new Vector2(0.66f, 0.7f)) < 0.07f;
+        return board && !thumb && !wells;
     });
 
     private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);
