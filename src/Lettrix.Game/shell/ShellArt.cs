@@ -79,16 +79,18 @@ public static class ShellArt
 
     private static Sprite? _palette;
 
-    /// <summary>A painter's palette: a round board with a thumb hole and three wells of paint cut out.</summary>
+    /// <summary>A painter's palette: an oval board with a bite out of its edge, a thumb hole and three wells of paint.</summary>
     public static Sprite Palette => _palette ??= Paint("icon-palette", (u, v) =>
     {
         var p = new Vector2(u, v);
-        var board = Vector2.Distance(p, new Vector2(0.5f, 0.5f)) < 0.42f;
-        var thumb = Vector2.Distance(p, new Vector2(0.62f, 0.3f)) < 0.09f;
-        var wells = Vector2.Distance(p, new Vector2(0.3f, 0.56f)) < 0.07f
-            || Vector2.Distance(p, new Vector2(0.45f, 0.74f)) < 0.07f
-            || Vector2.Distance(p, new Vector2(0.66f, 0.7f)) < 0.07f;
-        return board && !thumb && !wells;
+        var q = new Vector2((u - 0.5f) / 0.44f, (v - 0.5f) / 0.37f);
+        var board = q.LengthSquared() < 1;
+        var bite = Vector2.Distance(p, new Vector2(0.78f, 0.3f)) < 0.14f;
+        var thumb = Vector2.Distance(p, new Vector2(0.56f, 0.31f)) < 0.065f;
+        var wells = Vector2.Distance(p, new Vector2(0.27f, 0.5f)) < 0.065f
+            || Vector2.Distance(p, new Vector2(0.42f, 0.68f)) < 0.065f
+            || Vector2.Distance(p, new Vector2(0.62f, 0.68f)) < 0.065f;
+        return board && !bite && !thumb && !wells;
     });
 
     private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);

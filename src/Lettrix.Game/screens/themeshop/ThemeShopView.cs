@@ -98,7 +98,7 @@ public sealed class ThemeShopView
             Rect = new RectTransform { SizeDelta = new Vector2(280, 96) },
             Components =
             {
-                UiKit.Shape(p.CardSoft, 48), Size(96, 280),
+                UiKit.Shape(p.CardSoft, 48), Size(96, 280, flexibleWidth: 0),
                 new HorizontalLayoutGroup { Padding = new RectOffset(20, 24, 0, 0), Spacing = 14, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
             },
             Children =

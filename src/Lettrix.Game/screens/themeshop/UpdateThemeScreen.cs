@@ -55,7 +55,7 @@ public sealed class UpdateThemeScreen : Component, IUpdateThemeScreen
     private ISoundManager? Sound => sound ??= GameObject.FindObjectOfType<ISoundManager>(includeInactive: true);
 
     /// <summary>Whether the floating "-N" and the count of a purchase are still running.</summary>
-    public bool IsDeducting => _deduction != null;
+    public bool IsDeducting => _deduction is { IsDone: false };
 
     protected override void OnEnable()
     {
@@ -162,7 +162,7 @@ public sealed class UpdateThemeScreen : Component, IUpdateThemeScreen
     public void OnBuyTheme(int themeNumber, int amount)
     {
         themeCards.FirstOrDefault(c => c.GetThemeIndex() == themeNumber)?.OnThemeBought();
-        if (_deduction != null) StopCoroutine(_deduction);
+        if (IsDeducting) StopCoroutine(_deduction!);
         _deduction = StartCoroutine(DeductCoins(amount));
     }
 
@@ -180,7 +180,6 @@ public sealed class UpdateThemeScreen : Component, IUpdateThemeScreen
         else UpdateCoins();
         FloatingAmount.Hide(showingAmtText, redAmtPos);
         Texts?.UpdateDashBoardCoins(Data?.PlayerDataObj.total_coins ?? after);
-        _deduction = null;
     }
 
     public void ChangeShowingAmtTextValue(string val)
