@@ -43,7 +43,7 @@ public sealed class ThemeShopTests : IDisposable
         _w.Open();
 
         Assert.Equal("1234", _w.Screen.coinsText!.Value);
-        Assert.Equal((1, 1), (_w.Nav.Loaders, _w.Web.ListRequests));
+        Assert.Equal((1, 1), (_w.Calls.Count("OpenLoader"), _w.Web.ListRequests));
         Assert.True(_w.View.Popup.IsOpen);
     }
 

@@ -4,6 +4,8 @@ using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Screens.ThemeShop;
 using Lettrix.Game.Shell.Texts;
+using Lettrix.Game.Tests.Data;
+using Lettrix.Game.Tests.Play;
 using Lettrix.Game.Tests.Shell;
 using Lettrix.Game.UI;
 using Lettrix.Game.UI.Effects;
@@ -24,7 +26,8 @@ internal sealed class ThemeShopWorld : IDisposable
     public readonly UITextManager Texts = new();
     public readonly Text DashboardCoins = new();
     public readonly ShopWeb Web = new();
-    public readonly ShopNav Nav = new();
+    public readonly CallLog Calls = new();
+    public readonly RecordingNav Nav;
     public readonly ShopThemes Themes;
     public readonly ShopAds Ads = new();
     public readonly ThemeShopView View;
@@ -39,6 +42,7 @@ internal sealed class ThemeShopWorld : IDisposable
         RectXTransformMover.ClearSharedCallbacks();
         Host.Engine.Services.Set<ISettingsStore>(Settings);
         Data = new DataManager { settings = Settings };
+        Nav = new RecordingNav(Calls);
         Themes = new ShopThemes(Data);
         Texts.coinsContainerDB = DashboardCoins;
         View = ThemeShopView.Build(GameplayPalette.Day);
@@ -100,7 +104,9 @@ internal sealed class ThemeShopWorld : IDisposable
     /// <summary>The list reply arrives; with <paramref name="previews"/> the pictures come at once too.</summary>
     public void Reply(UserTheme[] themes, bool previews = true)
     {
-        Data.CollectAllThemes(System.Text.Json.JsonSerializer.Serialize(themes, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        var text = System.Text.Json.JsonSerializer.Serialize(themes, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        // On the frame loop, as a reply is handled: the previews' awaits come back there.
+        Host.Engine.Dispatcher.Enqueue(() => Data.CollectAllThemes(text));
         Host.Frame();
         if (previews) ArriveAll();
     }
@@ -155,21 +161,6 @@ internal sealed class ThemeShopWorld : IDisposable
         public void CancelTournament(string? tournamentId, Action? callBack, Action? errorCallback) { }
         public void GetHint(int type, string tournamentId, int hintAmount) { }
         public void AddUserCoins(int coins, string? receipt, Action? callback) { }
-    }
-
-    internal sealed class ShopNav : Component, IUIManager
-    {
-        public int Loaders;
-        public void OpenLoader() => Loaders++;
-        public void CloseLoader() { }
-        public void OpenSimpleAlertPanel(string header, string message, Action? callBack) { }
-        public void OpenHintPopUp() { }
-        public void CloseHintPopup() { }
-        public void HintButtonIsClickedGP() { }
-        public void HintButtonIsCancelled() { }
-        public void OpenGameOverPanel() { }
-        public void CloseGameOverPanel() { }
-        public void OpenQuitApplication() { }
     }
 
     /// <summary>The palette: records what is applied and stores it, as the real one does.</summary>
