@@ -75,7 +75,11 @@ public sealed class ThemeCardBox : Component
         Sprite? picture;
         try
         {
-            picture = await loadPicture(data.image);
+            var load = loadPicture(data.image);
+            // A picture from the cache still finishes the card after the shop has locked the cards
+            // by their place, so that the server's lock is the one that stays.
+            if (load.IsCompleted) await Task.Yield();
+            picture = await load;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

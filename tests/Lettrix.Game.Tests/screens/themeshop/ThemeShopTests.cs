@@ -66,6 +66,19 @@ public sealed class ThemeShopTests : IDisposable
     }
 
     [Fact]
+    public void A_preview_already_at_hand_still_leaves_the_lock_to_the_server()
+    {
+        // Pictures from the cache: the load is over before the shop locks the cards by their place.
+        _w.View.Screen.themeCardTemplate!.GetComponent<ThemeCardBox>()!.loadPicture = _ => Task.FromResult<Sprite?>(null);
+        _w.Player(1, 0);
+        _w.Open();
+        _w.Reply(ThemeShopWorld.Catalogue("OLO"), previews: false);
+        _w.Host.Frames(2);
+
+        Assert.Equal(["In use*", "locked 2500", "Owned"], _w.AllShown);
+    }
+
+    [Fact]
     public void Buy_asks_the_server_for_the_card_s_theme_and_nothing_changes_until_it_answers()
     {
         _w.Player(1, 0, coins: 6000);
