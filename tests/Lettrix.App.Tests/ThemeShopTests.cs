@@ -92,11 +92,11 @@ public sealed class ThemeShopTests : ServerRunTest
         {
             db.Open();
             // Type 22: one purchase, at the catalogue's price.
-            Assert.Equal([NightPrice], Rows(db, "SELECT amount FROM ledger WHERE transaction_type = 22", r => r.GetInt64(0)));
-            Assert.Equal([3], Rows(db, "SELECT theme_number FROM theme_purchases", r => r.GetInt64(0)));
-            var coins = Rows(db, "SELECT total_coins FROM players", r => r.GetInt64(0)).Single();
+            Assert.Equal([NightPrice], ServerDb.Rows(db, "SELECT amount FROM ledger WHERE transaction_type = 22", r => r.GetInt64(0)));
+            Assert.Equal([3], ServerDb.Rows(db, "SELECT theme_number FROM theme_purchases", r => r.GetInt64(0)));
+            var coins = ServerDb.Rows(db, "SELECT total_coins FROM players", r => r.GetInt64(0)).Single();
             Assert.Equal(Welcome - NightPrice, coins);
-            Assert.Equal(coins, Rows(db, "SELECT is_earned, amount FROM ledger", r => r.GetBoolean(0) ? r.GetInt64(1) : -r.GetInt64(1)).Sum());
+            Assert.Equal(coins, ServerDb.Rows(db, "SELECT is_earned, amount FROM ledger", r => r.GetBoolean(0) ? r.GetInt64(1) : -r.GetInt64(1)).Sum());
         }
 
         // The client again, on the same data: the same session, Night on, Night owned.
@@ -128,15 +128,5 @@ public sealed class ThemeShopTests : ServerRunTest
         themes["themes"]![2]!["amount"] = nightPrice;
         Directory.CreateDirectory(_dir["server"]);
         File.WriteAllText(Path.Combine(_dir["server"], "themes.json"), themes.ToJsonString());
-    }
-
-    private static List<T> Rows<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read()) rows.Add(read(reader));
-        return rows;
     }
 }
