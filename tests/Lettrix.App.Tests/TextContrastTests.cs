@@ -3,6 +3,7 @@ using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Bot;
 using Lettrix.Game.Scenes;
+using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -13,8 +14,8 @@ namespace Lettrix.App.Tests;
 /// <summary>
 /// Every text of the main screens stands out from what lies behind it (4.5:1, the guidelines'
 /// level for body text), in each theme, as the real client draws them for a guest with a level
-/// played: the sign-in splash, then the dashboard, settings, profile, level map, objective, the
-/// board and the result.
+/// played: the sign-in splash, then the dashboard, the daily spin after a win, settings, profile,
+/// the two gem popups, level map, objective, the board and the result.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class TextContrastTests : ServerRunTest
@@ -68,6 +69,12 @@ public sealed class TextContrastTests : ServerRunTest
                 }
                 Step(Look("dashboard"));
 
+                Step(bot.OpenSpinWheel());
+                Step(bot.StartSpin());
+                Step(bot.AwaitSpin());
+                Step(Look("spin"));
+                Step(bot.CloseSpinWheel());
+
                 play.Tap(d.SettingsButton.GameObject);
                 play.Until("the settings", () => panels.SettingsPopup.IsOpen && panels.SettingsPopup.card is { IsMoving: false });
                 Step(Look("settings"));
@@ -80,6 +87,19 @@ public sealed class TextContrastTests : ServerRunTest
                 play.Tap(ScriptedPlayer.ButtonNamed(panels.ProfilePopup.GameObject, "Close").GameObject);
                 play.Until("the profile to close", () => !panels.ProfilePopup.GameObject.ActiveInHierarchy);
 
+                var earn = main.earn!;
+                play.Tap(d.EarnCoinsButton.GameObject);
+                play.Until("the earn popup", () => earn.Popup.IsOpen && earn.Popup.card is { IsMoving: false });
+                Step(Look("earn"));
+                play.Tap(earn.CloseButton.GameObject);
+                play.Until("the earn popup to close", () => !earn.Popup.GameObject.ActiveInHierarchy);
+                var gems = main.messages!.InsufficientCoins;
+                main.ui!.OpenInsufficientCoinsPopup();
+                play.Until("the not-enough-gems popup", () => gems.IsOpen && gems.card is { IsMoving: false });
+                Step(Look("insufficient"));
+                play.Tap(main.messages.InsufficientCoinsCloseButton.GameObject);
+                play.Until("the not-enough-gems popup to close", () => !gems.GameObject.ActiveInHierarchy);
+
                 Step(bot.OpenLevelMap());
                 Step(Look("levels"));
                 Step(bot.StartFromDashboard());
@@ -88,11 +108,11 @@ public sealed class TextContrastTests : ServerRunTest
                 play.Until("the dashboard", () => d.Root.ActiveInHierarchy && !main.messages!.Loader.ActiveInHierarchy && !main.result.Popup.GameObject.ActiveInHierarchy);
             }
 
-            string[] screens = ["dashboard", "settings", "profile", "levels", "objective", "gameplay", "result"];
+            string[] screens = ["dashboard", "spin", "settings", "profile", "earn", "insufficient", "levels", "objective", "gameplay", "result"];
             Assert.Equal(Enum.GetValues<Theme>().SelectMany(t => screens.Select(s => $"{t} {s}")).Append("login").Order(), seen.Keys.Order());
             // The walk read the screens it meant to, not a blank frame.
             Assert.Contains(seen["login"], r => r.Text == SplashView.GuestLabel);
-            foreach (var (screen, text) in new[] { ("dashboard", DashboardView.ClassicLabel), ("levels", "Choose a Level"), ("settings", "Settings"), ("objective", "Level 1") })
+            foreach (var (screen, text) in new[] { ("dashboard", DashboardView.ClassicLabel), ("levels", "Choose a Level"), ("settings", "Settings"), ("objective", "Level 1"), ("earn", Lettrix.Game.Screens.Earn.EarnMoreCoinsView.Heading), ("spin", SpinWheelView.Title) })
                 Assert.Contains(seen[$"Day {screen}"], r => r.Text == text);
             var faint = seen.SelectMany(s => s.Value.Where(Readable).Where(r => r.Ratio < Least).Select(r => $"{s.Key}: {r}")).ToList();
             Assert.True(faint.Count == 0, $"{faint.Count} texts below {Least}:1\n{string.Join("\n", faint)}");

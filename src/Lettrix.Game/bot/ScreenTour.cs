@@ -24,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "themes"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won", "themes"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -64,6 +64,7 @@ public sealed class ScreenTour : Component
             yield return Snap("dashboard");
             yield return CustomAdsStop();
             yield return ThemeShopStop();
+            yield return SpinStop();
 
             var panels = s.panels!;
             yield return p.Tap(d.SettingsButton.GameObject);
@@ -85,6 +86,7 @@ public sealed class ScreenTour : Component
             yield return Snap("profile");
             yield return p.Tap(ScriptedPlayer.ButtonNamed(panels.ProfilePopup.GameObject, "Close").GameObject);
             yield return Closed(p, panels.ProfilePopup, "the profile");
+            yield return EarnStop();
 
             yield return p.OpenLevelMap();
             yield return p.Think(0.8f, 0.8f);
@@ -98,6 +100,19 @@ public sealed class ScreenTour : Component
         Done = true;
         Debug.Log($"Tour: wrote {Written.Count} pictures into {folder}");
         Lettrix.Engine.Engine.Current.Quit();
+    }
+
+    /// <summary>The daily spin: the wheel mid-turn, then its win; a paid spin when the free one is used.</summary>
+    private IEnumerator SpinStop()
+    {
+        var p = player!;
+        yield return p.OpenSpinWheel();
+        yield return p.StartSpin();
+        yield return p.Think(1.5f, 1.5f);
+        yield return Snap("spin");
+        yield return p.AwaitSpin();
+        yield return Snap("spin-won");
+        yield return p.CloseSpinWheel();
     }
 
     private IEnumerator? OnMoment(string name) => name switch
@@ -148,6 +163,10 @@ public sealed class ScreenTour : Component
         var p = player!;
         if (AdManager.Instance is not { } ads) throw new InvalidOperationException("There is no ad manager.");
         yield return p.Until("the ads to load", () => ads.spinWheelInterstitial?.IsLoaded == true && ads.watchAndEarnRewardAd?.IsAdLoaded() == true);
+        // Only pictured: the earn popup's reward stays on the slot, and would report this ad to the server.
+        var reward = ads.watchAndEarnRewardAd!;
+        var kept = reward.OnUserEarnedRewardCallback;
+        reward.OnUserEarnedRewardCallback = null;
         foreach (var (name, show) in new (string, Action)[] { ("interstitial", ads.ShowSpinWheelInterstitialAd), ("rewarded", ads.ShowWatchAndEarnRewardedAd) })
         {
             show();
@@ -160,6 +179,32 @@ public sealed class ScreenTour : Component
             yield return Snap(name);
             yield return p.Until("the " + name + " ad to go", () => !ads.IsShowingFullScreenAd);
         }
+        reward.TakeReceipt();
+        reward.OnUserEarnedRewardCallback = kept;
+    }
+
+    /// <summary>
+    /// The earn popup with the wait for the next ad counting down (an ad is watched first when one
+    /// would pay, which starts the wait), then the not-enough-gems popup.
+    /// </summary>
+    private IEnumerator EarnStop()
+    {
+        var p = player!;
+        var s = GameObject.FindObjectOfType<MainScene>(includeInactive: true)!;
+        var earn = s.earn!;
+        if (p.CanEarnGems()) yield return p.WatchAdForGems();
+        yield return p.Tap(s.dashboard!.EarnCoinsButton.GameObject);
+        yield return Opened(p, earn.Popup, "the earn popup");
+        yield return Snap("earn");
+        yield return p.Tap(earn.CloseButton.GameObject);
+        yield return Closed(p, earn.Popup, "the earn popup");
+
+        // Nothing on the tour costs more than the player has: the popup is asked for directly.
+        s.ui!.OpenInsufficientCoinsPopup();
+        yield return Opened(p, s.messages!.InsufficientCoins, "the not-enough-gems popup");
+        yield return Snap("insufficient");
+        yield return p.Tap(s.messages.InsufficientCoinsCloseButton.GameObject);
+        yield return Closed(p, s.messages.InsufficientCoins, "the not-enough-gems popup");
     }
 
     private static IEnumerator Opened(ScriptedPlayer p, SlidePopup popup, string what) =>

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Lettrix.Engine;
 using Lettrix.Game.Ads;
+using Lettrix.Game.Contracts;
 using Lettrix.Game.Data;
+using Lettrix.Game.Platform.Ads;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
@@ -30,6 +32,10 @@ public sealed class ScriptedPlayer : Component
     public float hintChance = 0.3f;
     /// <summary>The chance, per result, of watching the rewarded ad that doubles the gems won.</summary>
     public float doubleChance = 0.3f;
+    /// <summary>The chance, at the start, of watching an ad for gems from the earn popup (when one would pay).</summary>
+    public float earnChance = 0.3f;
+    /// <summary>The chance of doubling a spin's win with the rewarded ad, when one is loaded.</summary>
+    public float doubleSpinChance = 0.4f;
     /// <summary>Quits the game when done (the command line's bot).</summary>
     public bool quitWhenDone;
     /// <summary>Quits the game when stuck, so an unattended run ends with the reason instead of waiting forever.</summary>
@@ -81,6 +87,8 @@ public sealed class ScriptedPlayer : Component
     private IEnumerator Run()
     {
         yield return SignIn();
+        yield return MaybeEarnGems();
+        yield return SpinWhenFree();
         yield return OpenLevelMap();
         yield return StartFromDashboard();
         while (true)
@@ -192,6 +200,44 @@ public sealed class ScriptedPlayer : Component
             if (s.messages!.InsufficientCoins.IsOpen) throw Stuck("there are not enough gems left to play a level");
             return Gm.isPlaying && !s.dashboard!.Root.ActiveInHierarchy && !Busy(s) && !s.objectivePopup!.GameObject.ActiveInHierarchy;
         });
+    }
+
+    /// <summary>Now and then, when an ad would pay, watches one from the earn popup.</summary>
+    private IEnumerator MaybeEarnGems()
+    {
+        if (_rng.NextDouble() >= earnChance || !CanEarnGems()) yield break;
+        yield return WatchAdForGems();
+    }
+
+    /// <summary>Whether the ads could play a watch-and-earn ad now and the server would pay for it.</summary>
+    public bool CanEarnGems()
+    {
+        var ads = GameObject.FindObjectOfType<IAdManager>(includeInactive: true);
+        if (ads is not { canShowAds: true, watchAndEarnRewardAd: not null } || Data.Config == null) return false;
+        var player = Data.PlayerDataObj;
+        return player.ad_watched < Data.TotalAds && Scene.earn?.Screen.Now > Data.NextTime;
+    }
+
+    /// <summary>
+    /// The gem counter, the earn popup's Watch, the ad sat through to its end and closed, then the
+    /// credit counted in; the popup has gone by then.
+    /// </summary>
+    public IEnumerator WatchAdForGems()
+    {
+        var s = Scene;
+        var earn = s.earn!;
+        var watched = Data.PlayerDataObj.ad_watched;
+        Say("opening the earn popup");
+        yield return Tap(s.dashboard!.EarnCoinsButton.GameObject);
+        yield return Until("the earn popup", () => earn.Popup.IsOpen && earn.Popup.card is not { IsMoving: true });
+        yield return Think(0.6f, 1.2f);
+        if (!earn.AdButton.Interactable) yield break;
+        Say("watching an ad for gems");
+        yield return Tap(earn.AdButton.GameObject);
+        yield return SitThroughAd();
+        yield return Until("the gems for the ad", () => Data.PlayerDataObj.ad_watched > watched && !Busy(s));
+        yield return Until("the gems to be counted", () => !earn.ShowingAmount.GameObject.ActiveInHierarchy);
+        Say($"earned gems for an ad ({Data.PlayerDataObj.total_coins} now)");
     }
 
     /// <summary>Finds every word on the board, maybe with a hint first; then waits for the result.</summary>
@@ -474,6 +520,85 @@ public sealed class ScriptedPlayer : Component
         Say("choosing the category " + pick.catName);
         yield return Tap(pick.GameObject);
         yield return Until("the category to be chosen", () => pick.myToggle is { IsOn: true } && Data.CurrentCat?._id == pick.id);
+    }
+
+    // ---- the daily spin ----------------------------------------------------------------------------
+
+    /// <summary>From the main menu, while a free spin is left: spins, now and then doubles the win, and goes back.</summary>
+    public IEnumerator SpinWhenFree()
+    {
+        var s = Scene;
+        if (s.spin == null || Data.PlayerDataObj.spins_left <= 0 || !s.dashboard!.MainMenu.ActiveInHierarchy) yield break;
+        yield return OpenSpinWheel();
+        yield return StartSpin();
+        yield return AwaitSpin();
+        var ad = GameObject.FindObjectOfType<Contracts.IAdManager>(includeInactive: true)?.spinWheelRewardAd;
+        if (s.spin.DoubleButton is { Interactable: true } && ad?.IsAdLoaded() == true && _rng.NextDouble() < doubleSpinChance)
+        {
+            yield return Think(0.6f, 1.2f);
+            Say("doubling the spin's gems");
+            yield return Tap(s.spin.DoubleButton.GameObject);
+            yield return WatchAdIfShown(() => false);
+            // The reward asks the server (behind the loader); its answer shows the doubled gems, or gives the buttons back.
+            yield return Until("the doubling to be asked for", () => Busy(s) || s.spin.Wheel.IsDoubling || !s.spin.Screen.doubleBtnObj!.ActiveSelf);
+            yield return Until("the doubled gems", () => !Busy(s) && !s.spin.Wheel.IsDoubling);
+        }
+        yield return CloseSpinWheel();
+    }
+
+    public IEnumerator OpenSpinWheel()
+    {
+        var s = Scene;
+        yield return Think(0.6f, 1.2f);
+        Say("opening the daily spin");
+        yield return Tap(s.dashboard!.SpinButton.GameObject);
+        yield return Until("the spin wheel", () => s.spin!.Popup.IsOpen && s.spin.Popup.card is not { IsMoving: true });
+    }
+
+    /// <summary>Presses Spin and sits through the interstitial before it, if one plays; done once the wheel turns.</summary>
+    public IEnumerator StartSpin()
+    {
+        var s = Scene;
+        var spin = s.spin!;
+        yield return Think(0.5f, 1f);
+        Say("spinning the wheel");
+        yield return Tap(spin.SpinButton.GameObject);
+        yield return WatchAdIfShown(() => spin.Wheel.IsMoving);
+        yield return Until("the wheel to turn", () =>
+        {
+            if (s.messages!.InsufficientCoins.IsOpen) throw Stuck("there are not enough gems left to spin");
+            return spin.Wheel.IsMoving;
+        });
+    }
+
+    /// <summary>Until the wheel has stopped and the win is counted in.</summary>
+    public IEnumerator AwaitSpin()
+    {
+        var spin = Scene.spin!;
+        yield return Until("the wheel to stop", () => !spin.Wheel.IsMoving);
+    }
+
+    public IEnumerator CloseSpinWheel()
+    {
+        var spin = Scene.spin!;
+        yield return Think(0.6f, 1.2f);
+        Say("leaving the daily spin");
+        yield return Tap(spin.CloseButton.GameObject);
+        yield return Until("the spin wheel to close", () => !spin.Popup.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>A full-screen ad, if one comes before <paramref name="instead"/> does: watched to its end, then closed.</summary>
+    private IEnumerator WatchAdIfShown(Func<bool> instead)
+    {
+        Platform.Ads.FullScreenAdView? view = null;
+        var start = Time.GameTime;
+        // An ad that plays opens within moments; without one the game goes straight on.
+        while ((view = GameObject.FindObjectOfType<Platform.Ads.FullScreenAdView>()) == null && !instead() && Time.GameTime - start < 3) yield return null;
+        if (view == null) yield break;
+        Say("watching an ad");
+        yield return Until("the ad to end", () => view.IsDestroyed || view.HasEnded);
+        if (!view.IsDestroyed) yield return Tap(view.close);
+        yield return Until("the ad to close", () => view.IsDestroyed || !view.GameObject.ActiveInHierarchy);
     }
 
     // ---- hands ----------------------------------------------------------------------------------

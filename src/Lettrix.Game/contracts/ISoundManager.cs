@@ -9,6 +9,8 @@ public interface ISoundManager
     void PlayPopupSound();
     void PlayAlertSound();
     void PlayGameCompleteSound();
+    /// <summary>A credit of gems is about to be counted into the wallet.</summary>
+    void PlayWinningSound() { }
 
     /// <summary>Gems leaving the wallet: a purchase.</summary>
     void PlaySubtractCoinSound() { }

@@ -27,6 +27,8 @@ public interface IUITextManager
     void UpdatePrizePanel(string? amount, string? name) { }
     void UpdatePauseScreen(int levelNo, string? category, string? timeElapsed) { }
     void UpdateProfileScreen(string? name, int xp, int levelNo, int gamesPlayed, string? mail) { }
+    /// <summary>The earn popup's progress: "{0}/{1}" ads watched of the day's allowance, and the same for apps.</summary>
+    void UpdateEarnMoreCoinsScreen(int adsCount, int totalAds, int appInstallCount, int totalApps) { }
     /// <summary>Puts the dashboard coin pill back to its own size after a pulse.</summary>
     void ResetCoinDBContainer() { }
 

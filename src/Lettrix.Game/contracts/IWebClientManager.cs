@@ -28,6 +28,12 @@ public interface IWebClientManager
     /// </summary>
     void AddUserCoins(int coins, string? receipt, Action? callback);
 
+    /// <summary>
+    /// The same; <paramref name="failed"/> runs when the server refuses the credit or when the
+    /// alert of a request that did not get through is closed, so the caller can let the player on.
+    /// </summary>
+    void AddUserCoins(int coins, string? receipt, Action? callback, Action? failed) => AddUserCoins(coins, receipt, callback);
+
     /// <summary>One spin of the daily wheel; the reply goes to the data manager's spin event.</summary>
     void SpinWheel(string? jwt, Action? callBack) { }
 

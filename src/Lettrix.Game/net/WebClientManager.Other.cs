@@ -23,13 +23,15 @@ public sealed partial class WebClientManager
         }, null, null, authHeader: true, checkForMeta: true);
 
     /// <summary>Credits the last reward once more; the server checks the amount against what it granted.</summary>
-    public void AddUserCoins(int coins, string? receipt, Action? callback) =>
+    public void AddUserCoins(int coins, string? receipt, Action? callback) => AddUserCoins(coins, receipt, callback, null);
+
+    public void AddUserCoins(int coins, string? receipt, Action? callback, Action? failed) =>
         SendPostRequest(API_Routes.UPDATE_ADS_COINS, new FormFields { { "adsCoins", coins }, { "receipt", receipt } }, reply =>
         {
             if (Data is { } data && reply["response"]?["updatedCoins"] is { } updated)
                 data.PlayerDataObj.total_coins = (int)Math.Truncate(updated.AsDouble);
             callback?.Invoke();
-        }, null, null, authHeader: true, checkForMeta: true);
+        }, failed, failed, authHeader: true, checkForMeta: true);
 
     /// <summary>
     /// Collects one scratch card by its id; the amount the card shows is not sent, the server

@@ -8,8 +8,10 @@ using Lettrix.Game.Net;
 using Lettrix.Game.Platform;
 using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
+using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
 using Lettrix.Game.Screens.ThemeShop;
+using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.Screens.Themes;
 using Lettrix.Game.Shell;
 using Lettrix.Game.Shell.Panels;
@@ -42,6 +44,7 @@ public sealed class MainScene : Component
     public LevelObjectivePopup? objective;
     public SlidePopup? objectivePopup;
     public MessagePopupsView? messages;
+    public EarnMoreCoinsView? earn;
     public UIManager? ui;
     public SettingsPage? settings;
     public ProfilePanel? profile;
@@ -49,6 +52,7 @@ public sealed class MainScene : Component
     public PanelViews? panels;
     public CustomAdsManager? customAds;
     public ThemeShopView? themeShop;
+    public SpinWheelView? spin;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -107,12 +111,21 @@ public sealed class MainScene : Component
         texts.NewVersionText = messages.NewVersionText;
         texts.WhatsNewText = messages.WhatsNewText;
 
+        var earn = EarnMoreCoinsView.Build(p);
+        main.earn = earn;
+        texts.adWatchedCount = earn.AdsProgress;
+        texts.installAppCount = earn.AppsProgress;
+
         var panels = PanelViews.Build(p, texts);
         main.panels = panels;
         main.settings = panels.Settings;
         main.profile = panels.Profile;
         main.pause = panels.Pause;
         panels.Profile.previewDPMainPage = dashboard.ProfileImage;
+
+        var spin = SpinWheelView.Build(p);
+        spin.UseThemes(themes);
+        main.spin = spin;
 
         var ui = new UIManager
         {
@@ -142,6 +155,8 @@ public sealed class MainScene : Component
             SuccessPopup = messages.Success,
             IllustratedAlertPanel = messages.IllustratedAlert,
             GameOverPanel = result.Popup,
+            EarnMoreCoinsPopup = earn.Popup,
+            SpinWheelPanel = spin.Popup,
             WonXAmountText = messages.WonXAmountText,
             InternetConnectionText = messages.InternetConnectionText,
             UserExistsYesBtn = messages.UserExistsYesButton,
@@ -200,6 +215,8 @@ public sealed class MainScene : Component
         customAds.AddStrip(panels.QuitPopup.GameObject, p, CustomAdsLocation.QUIT_LEVEL);
         customAds.AddStrip(screen.hintPopup!.GameObject, p, CustomAdsLocation.HINT_SCREEN);
         customAds.AddStrip(messages.InsufficientCoins.GameObject, p, CustomAdsLocation.INSUFFICINT_COINS);
+        customAds.AddStrip(earn.Popup.GameObject, p, CustomAdsLocation.EARN_MORE_COINS);
+        customAds.AddStrip(spin.Root, p, CustomAdsLocation.SPIN);
         var play = new ToggleManager { levelSelectorTG = dashboard.LevelToggles, categoriesSelectorTG = dashboard.Categories.toggleGroup };
 
         // The banner takes the bottom edge: the dashboard's cards, the result and the hint button (and with it the board) keep clear of it.
@@ -220,6 +237,7 @@ public sealed class MainScene : Component
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
         dashboard.ThemesButton.OnClick.AddPersistentListener(themeShop.Screen.Open);
+        dashboard.SpinButton.OnClick.AddPersistentListener(ui.OpenSpinWheel);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
         screen.pauseButtonWidget?.OnClick.AddPersistentListener(ui.PauseFromGameplay);
         panels.PauseResume.OnClick.AddPersistentListener(ui.ResumeFromPause);
@@ -229,8 +247,8 @@ public sealed class MainScene : Component
         panels.Settings.howToPlayBtn?.OnClick.AddPersistentListener(panels.Settings.OpenHowToPlay);
         panels.Settings.customerSupportBtn?.OnClick.AddPersistentListener(panels.Settings.OpenSupport);
         panels.Settings.privacyBtn?.OnClick.AddPersistentListener(panels.Settings.OpenPrivacy);
-        // Earning gems (ads, offers) arrives with the economy screens; until then the offer is shown but not pressable.
-        messages.EarnButton.Interactable = false;
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(ui.OpenEarnCoinsPopup);
+        dashboard.EarnCoinsButton.OnClick.AddPersistentListener(earn.Screen.OnClickEarnMoreCoins);
         panels.QuitYes.OnClick.AddPersistentListener(panels.Quit.CallQuit);
         panels.QuitNo.OnClick.AddPersistentListener(ui.KeepPlaying);
         Playfield.WireButtons(screen, gm, ui, result.Screen, () => ui.OpenQuitApplication());
@@ -250,7 +268,9 @@ public sealed class MainScene : Component
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
         scene.Add(new GameObject("ThemeShop", ui: true) { Components = { new Canvas { SortingOrder = 30 } }, Children = { themeShop.Root } });
+        scene.Add(spin.Root);
         scene.Add(panels.Root);
+        scene.Add(earn.Root);
         scene.Add(new GameObject("SplashCanvas", ui: true) { Components = { new Canvas { SortingOrder = 20 } }, Children = { splash.Root } });
         scene.Add(messages.Root);
         scene.Add(signInDialog);

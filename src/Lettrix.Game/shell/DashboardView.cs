@@ -37,6 +37,8 @@ public sealed class DashboardView
     /// <summary>Opens the theme shop.</summary>
     public required Button ThemesButton { get; init; }
     public required Text Coins { get; init; }
+    /// <summary>The gem counter itself: a tap opens the earn-more-gems popup.</summary>
+    public required Button EarnCoinsButton { get; init; }
     public required Text VantaCash { get; init; }
     public required Text Xp { get; init; }
     public required Text LevelHeading { get; init; }
@@ -48,6 +50,8 @@ public sealed class DashboardView
     public required GameObject SpinBadge { get; init; }
     public required GameObject LeaderboardBadge { get; init; }
     public required GameObject ReferBadge { get; init; }
+    /// <summary>The Daily Spin entry: opens the spin wheel.</summary>
+    public required Button SpinButton { get; init; }
     /// <summary>Menu entries whose screens arrive with their features; shown, but not yet usable.</summary>
     public required IReadOnlyList<Button> LaterEntries { get; init; }
 
@@ -61,7 +65,7 @@ public sealed class DashboardView
     public static DashboardView Build(GameplayPalette p, ThemeManager? themes = null)
     {
         ArgumentNullException.ThrowIfNull(p);
-        Button exit, settings, themeShop, classicButton, play, tournaments, spin, leaderboard, refer;
+        Button exit, settings, themeShop, classicButton, play, tournaments, spin, leaderboard, refer, earn;
         Image exitIcon, profileImage;
         GameObject profile, classic, menu, spinBadge, boardBadge, referBadge;
         Text coins, vanta, xp, heading;
@@ -118,7 +122,7 @@ public sealed class DashboardView
                         Growing(MenuCard(p, classicButton = new Button()), 260),
                         Growing(TileRow("Row1",
                             Tile("Tournaments", "Tournaments", ShellArt.Trophy, p, tournaments = SoonButton(), GiftBadge(p)),
-                            Tile("DailySpin", "Daily Spin", ShellArt.Wheel, p, spin = SoonButton(), spinBadge = GiftBadge(p))), 240),
+                            Tile("DailySpin", "Daily Spin", ShellArt.Wheel, p, spin = LiveButton(), spinBadge = GiftBadge(p), soon: false)), 240),
                         Growing(TileRow("Row2",
                             Tile("Leaderboard", "Leaderboard", ShellArt.Podium, p, leaderboard = SoonButton(), boardBadge = GiftBadge(p)),
                             Tile("ReferAndEarn", "Refer & Earn", ShellArt.Gift, p, refer = SoonButton(), referBadge = GiftBadge(p))), 240),
@@ -136,7 +140,7 @@ public sealed class DashboardView
                             Components =
                             {
                                 new LayoutElement { PreferredHeight = HeaderHeight },
-                                new HorizontalLayoutGroup { Padding = new RectOffset(40, 40, 0, 0), Spacing = 14, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
+                                new HorizontalLayoutGroup { Padding = new RectOffset(HeaderPadding, HeaderPadding, 0, 0), Spacing = HeaderSpacing, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
                             },
                             Children =
                             {
@@ -148,7 +152,7 @@ public sealed class DashboardView
                                     Components = { Width(RoundSize) },
                                     Children = { (profile = ProfileFace(p, profileImage = new Image { Color = Color.White, Shape = ImageShape.Ellipse, PreserveAspect = true, RaycastTarget = false })) },
                                 },
-                                Counter("Coins", p, UiKit.Gem("Gem", Vector2.Zero, Vector2.Zero, 60, p), coins = CounterText(p)),
+                                EarnEntry(Counter("Coins", p, UiKit.Gem("Gem", Vector2.Zero, Vector2.Zero, 60, p), coins = CounterText(p)), p, earn = new Button()),
                                 Counter("VantaCash", p, VantaCoin(), vanta = CounterText(p)),
                                 Counter("XP", p, XpBadge(p), xp = CounterText(p)),
                                 new GameObject("Spacer", ui: true) { Components = { new LayoutElement { FlexibleWidth = 1 } } },
@@ -174,10 +178,10 @@ public sealed class DashboardView
         {
             Root = root, MainMenu = menu, ClassicScreen = classic,
             ExitButton = exit, ExitIcon = exitIcon, ProfileButton = profile, ProfileImage = profileImage, SettingsButton = settings, ThemesButton = themeShop,
-            Coins = coins, VantaCash = vanta, Xp = xp, LevelHeading = heading,
+            Coins = coins, EarnCoinsButton = earn, VantaCash = vanta, Xp = xp, LevelHeading = heading,
             ClassicButton = classicButton, PlayButton = play,
             LevelMap = map.Scroller, LevelToggles = map.Toggles, Categories = categories,
-            SpinBadge = spinBadge, LeaderboardBadge = boardBadge, ReferBadge = referBadge, LaterEntries = [tournaments, spin, leaderboard, refer],
+            SpinBadge = spinBadge, LeaderboardBadge = boardBadge, ReferBadge = referBadge, SpinButton = spin, LaterEntries = [tournaments, leaderboard, refer],
         };
     }
 
@@ -216,6 +220,13 @@ public sealed class DashboardView
     // ---- header ------------------------------------------------------------------------------
 
     private const float RoundSize = 110;
+    private const float HeaderPadding = 40, HeaderSpacing = 14, CounterWidth = 192;
+
+    /// <summary>
+    /// The middle of the gem counter, from the top left corner of the phone column: where gems
+    /// credited over the dashboard fly to. The header starts with the exit and profile buttons.
+    /// </summary>
+    public static Vector2 CoinsCounterCentre { get; } = new(HeaderPadding + 2 * (RoundSize + HeaderSpacing) + CounterWidth / 2, -HeaderHeight / 2);
 
     private static Image Icon(Sprite sprite, GameplayPalette p) => new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Ink);
 
@@ -257,10 +268,10 @@ public sealed class DashboardView
     /// <summary>A pill with its icon on the left and the amount in the rest.</summary>
     private static GameObject Counter(string name, GameplayPalette p, GameObject icon, Text value) => new(name)
     {
-        Rect = new RectTransform { SizeDelta = new Vector2(192, 96) },
+        Rect = new RectTransform { SizeDelta = new Vector2(CounterWidth, 96) },
         Components =
         {
-            UiKit.Card(p.Card, 48, p.CardShadow, 18, -6), Width(192),
+            UiKit.Card(p.Card, 48, p.CardShadow, 18, -6), Width(CounterWidth),
             new HorizontalLayoutGroup { Padding = new RectOffset(12, 10, 0, 0), Spacing = 10, ChildAlignment = TextAnchor.MiddleLeft, ChildControlHeight = false, ChildForceExpandWidth = false },
         },
         Children =
@@ -269,6 +280,24 @@ public sealed class DashboardView
             new GameObject("Amount") { Rect = new RectTransform { SizeDelta = new Vector2(0, 80) }, Components = { value, new LayoutElement { FlexibleWidth = 1 } } },
         },
     };
+
+    /// <summary>A counter that is also the way to earn more of it: the pill takes the tap, a "+" badge on its corner says so.</summary>
+    private static GameObject EarnEntry(GameObject counter, GameplayPalette p, Button button)
+    {
+        var face = counter.GetComponent<Image>()!;
+        face.RaycastTarget = true;
+        button.TargetGraphic = face;
+        button.Transition = SelectionTransition.ColorTint | SelectionTransition.Scale;
+        button.PressedScale = 0.94f;
+        counter.AddComponent(button);
+        counter.Children.Add(new GameObject("Plus")
+        {
+            Rect = UiKit.At(new Vector2(1, 0), new Vector2(6, -6), new Vector2(46, 46), new Vector2(0.75f, 0.25f)),
+            Components = { new Image { Shape = ImageShape.Ellipse, OutlineWidth = 4, RaycastTarget = false }.Paint(color: p.Accent, outline: p.Card), new LayoutElement { IgnoreLayout = true } },
+            Children = { new GameObject("Sign") { Rect = UiKit.Fill(), Components = { UiKit.Label("+", 38, p.OnAccent, bold: true) } } },
+        });
+        return counter;
+    }
 
     /// <summary>A row member as wide as it was built.</summary>
     private static GameObject Fixed(GameObject view)
@@ -345,6 +374,8 @@ public sealed class DashboardView
         return button;
     }
 
+    private static Button LiveButton() => new() { Transition = SelectionTransition.ColorTint | SelectionTransition.Scale, PressedScale = 0.96f };
+
     private static GameObject GiftBadge(GameplayPalette p) => new("GiftBadge")
     {
         Active = false,
@@ -357,8 +388,8 @@ public sealed class DashboardView
         Children = { new GameObject("Gift") { Rect = UiKit.Fill(13), Components = { new Image { Sprite = ShellArt.Gift, Color = Color.White, PreserveAspect = true, RaycastTarget = false } } } },
     };
 
-    /// <summary>A menu entry: its icon, name and "Coming soon" stacked in the middle, a gift badge in the corner.</summary>
-    private static GameObject Tile(string name, string label, Sprite icon, GameplayPalette p, Button button, GameObject badge)
+    /// <summary>A menu entry: its icon, name and (until its screen comes) "Coming soon" stacked in the middle, a gift badge in the corner.</summary>
+    private static GameObject Tile(string name, string label, Sprite icon, GameplayPalette p, Button button, GameObject badge, bool soon = true)
     {
         var face = UiKit.Card(p.Card, 44, p.CardShadow, 28, -10);
         face.RaycastTarget = true;
@@ -371,7 +402,7 @@ public sealed class DashboardView
             {
                 new GameObject("Icon") { Rect = new RectTransform { SizeDelta = new Vector2(100, 96) }, Components = { new Image { Sprite = icon, PreserveAspect = true, RaycastTarget = false }.Paint(color: p.Accent), new LayoutElement { PreferredHeight = 96 } } },
                 new GameObject("Label", ui: true) { Rect = new RectTransform { SizeDelta = new Vector2(420, 54) }, Components = { UiKit.Label(label, 40, p.Ink, bold: true), new LayoutElement { PreferredHeight = 54 } } },
-                new GameObject("Soon") { Rect = new RectTransform { SizeDelta = new Vector2(420, 40) }, Components = { UiKit.Label("Coming soon", 28, p.InkSoft), new LayoutElement { PreferredHeight = 40 } } },
+                new GameObject("Soon") { Active = soon, Rect = new RectTransform { SizeDelta = new Vector2(420, 40) }, Components = { UiKit.Label("Coming soon", 28, p.InkSoft), new LayoutElement { PreferredHeight = 40 } } },
                 badge,
             },
         };

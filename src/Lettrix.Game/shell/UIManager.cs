@@ -203,7 +203,11 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     // ---- plain popups ---------------------------------------------------------------------------
 
     public void OpenEarnCoinsPopup() => Open(EarnMoreCoinsPopup);
-    public void OpenInsufficientCoinsPopup() => Open(insuffCoinPopup);
+    public void OpenInsufficientCoinsPopup()
+    {
+        Open(insuffCoinPopup);
+        LogicOf<Screens.Earn.InsufficientCoinsPopup>(insuffCoinPopup)?.SetCoinsAddition();
+    }
     public void CloseInsufficientCoinsPopup() => Close(insuffCoinPopup);
 
     public void OpenLevelObjectivePopup(LevelData data, Action? playBtnCallback, Action? closeCallback)
@@ -278,6 +282,7 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
         CloseLeaderBoardPanel();
         CloseTHPanel();
         CloseProfilePanel();
+        CloseSpinWheel();
     }
 
     // ---- wallet and reward screens ----------------------------------------------------------------
@@ -334,12 +339,15 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
     public ResultScreen? GetResultScreen() => GameOverPanel?.GameObject.GetComponent<ResultScreen>();
     public ITournamentResultScreen? GetTournamentResultScreen() => ScreenOf<ITournamentResultScreen>(TournamentGameOverPanel);
     public IRedeemScreen? GetRedeemScreen() => ScreenOf<IRedeemScreen>(RedeemPage1);
-    public IEarnMoreCoinsPopup? GetEarnMoreCoinsPopup() => ScreenOf<IEarnMoreCoinsPopup>(EarnMoreCoinsPopup);
+    public IEarnMoreCoinsPopup? GetEarnMoreCoinsPopup() => LogicOf<IEarnMoreCoinsPopup>(EarnMoreCoinsPopup);
     public IReferAndEarn? GetReferAndEarn() => ScreenOf<IReferAndEarn>(ReferAndEarnScreen);
     public IUpdateThemeScreen? GetUpdateThemeScreen() => ScreenOf<IUpdateThemeScreen>(UpdateThemeScreen);
 
     /// <summary>The logic component a panel carries, on its own object or inside it (closed panels count).</summary>
     private static T? ScreenOf<T>(SlidePopup? panel) where T : class => panel?.GameObject.GetComponentInChildren<T>(includeInactive: true);
+
+    /// <summary>As <see cref="ScreenOf{T}"/>, or above the panel: the gem popups keep theirs outside, so a credit outlives the closed popup.</summary>
+    private static T? LogicOf<T>(SlidePopup? panel) where T : class => ScreenOf<T>(panel) ?? panel?.GameObject.GetComponentInParent<T>();
 
     public void UpdateContentFitter(RectTransform? rect) => rect.UpdateContentFitter();
 

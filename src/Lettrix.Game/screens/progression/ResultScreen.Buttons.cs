@@ -57,7 +57,7 @@ public sealed partial class ResultScreen
         SetShadow(nextBtn, state);
         var face = Face(nextBtn);
         var pulse = nextBtn.GetComponent<PulsatingEffect>();
-        StopPulse(pulse, ref nextBtnImpulseRoutine);
+        PulsatingEffect.Stop(pulse, ref nextBtnImpulseRoutine);
         if (state)
         {
             if (Look is { } look && face != null) face.Sprite = look.GetCurrentPrimaryIconSprite();
@@ -136,7 +136,7 @@ public sealed partial class ResultScreen
         if (doubleCoinsBtn == null) return;
         doubleCoinsBtn.Interactable = state;
         var pulse = doubleCoinsBtn.GetComponent<PulsatingEffect>();
-        StopPulse(pulse, ref doubleBtnImpluseRoutine);
+        PulsatingEffect.Stop(pulse, ref doubleBtnImpluseRoutine);
         if (state && pulse is { IsActiveAndEnabled: true }) doubleBtnImpluseRoutine = pulse.StartCoroutine(pulse.PulseRoutine());
     }
 
@@ -151,17 +151,5 @@ public sealed partial class ResultScreen
     {
         label.Color = color;
         if (icon != null) icon.Color = color;
-    }
-
-    /// <summary>Stops a kept pulse and puts its widget back to its own size.</summary>
-    private static void StopPulse(PulsatingEffect? pulse, ref Coroutine? routine)
-    {
-        if (routine == null) return;
-        if (pulse is { IsDestroyed: false })
-        {
-            pulse.StopCoroutine(routine);
-            pulse.Transform.LocalScale = System.Numerics.Vector3.One;
-        }
-        routine = null;
     }
 }

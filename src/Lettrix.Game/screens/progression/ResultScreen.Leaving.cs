@@ -188,8 +188,8 @@ public sealed partial class ResultScreen
         EnableHighRecordBadge(false);
         XP_Container?.SetActive(false);
         ClearFloatingTexts();
-        StopPulse(nextBtn?.GetComponent<PulsatingEffect>(), ref nextBtnImpulseRoutine);
-        StopPulse(doubleCoinsBtn?.GetComponent<PulsatingEffect>(), ref doubleBtnImpluseRoutine);
+        PulsatingEffect.Stop(nextBtn?.GetComponent<PulsatingEffect>(), ref nextBtnImpulseRoutine);
+        PulsatingEffect.Stop(doubleCoinsBtn?.GetComponent<PulsatingEffect>(), ref doubleBtnImpluseRoutine);
         if (animator != null)
         {
             animator.Enabled = true;

@@ -484,7 +484,7 @@ public sealed partial class ResultScreen : Component, IResultScreen, IThemed
             }
             if (xpContainer != null) xpContainer.Value = "XP " + totalXP.ToString(CultureInfo.InvariantCulture);
         }
-        StopPulse(pulse, ref pulsing);
+        PulsatingEffect.Stop(pulse, ref pulsing);
     }
 
     /// <summary>The counter routine of the text manager; without one the text shows the end value.</summary>

@@ -17,14 +17,16 @@ internal static class PanelParts
 
     /// <summary>
     /// A popup whose card stacks <paramref name="rows"/> top to bottom, each as tall as it asks,
-    /// and grows with them: a new row takes its place without moving the others by hand.
+    /// and grows with them: a new row takes its place without moving the others by hand. The
+    /// <paramref name="logic"/> goes on the card; a screen whose routines must outlive the closed
+    /// popup keeps its own elsewhere and passes null.
     /// </summary>
-    public static (GameObject Root, SlidePopup Popup) StackPopup(string name, float width, RectOffset padding, float spacing, GameplayPalette p, Component logic, params GameObject[] rows)
+    public static (GameObject Root, SlidePopup Popup) StackPopup(string name, float width, RectOffset padding, float spacing, GameplayPalette p, Component? logic, params GameObject[] rows)
     {
         var root = UiKit.Popup(name, new Vector2(width, 0), p, out var card, out var popup);
         card.AddComponent(new VerticalLayoutGroup { Padding = padding, Spacing = spacing, ChildForceExpandHeight = false, ChildAlignment = TextAnchor.UpperCenter });
         card.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        card.AddComponent(logic);
+        if (logic != null) card.AddComponent(logic);
         foreach (var row in rows) card.Children.Add(row);
         return (root, popup);
     }

@@ -53,6 +53,7 @@ public sealed class ToggleManager : Component
             Nav?.OpenSimpleAlertPanel(AlertTitle, NoLevel, null);
             return;
         }
+        Nav?.GetEarnMoreCoinsPopup()?.ResetShowingAmtText();
         Texts?.ResetCoinDBContainer();
         if (DataManager.Instance?.CurrentLevel is not { } level)
         {

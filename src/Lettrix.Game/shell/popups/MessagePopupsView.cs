@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lettrix.Engine;
 using static Lettrix.Game.UI.PopupKit;
+using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.UI;
+using Lettrix.Game.UI.Effects;
 
 namespace Lettrix.Game.Shell.Popups;
 
@@ -62,6 +64,8 @@ public sealed class MessagePopupsView
     public required SlidePopup InsufficientCoins { get; init; }
     public required Button EarnButton { get; init; }
     public required Button InsufficientCoinsCloseButton { get; init; }
+    /// <summary>The popup's logic, on this canvas (so a credit plays on after the popup slid away).</summary>
+    public required InsufficientCoinsPopup InsufficientCoinsScreen { get; init; }
 
     public required SlidePopup ThemeChanging { get; init; }
     public required Animator ThemeCelebration { get; init; }
@@ -94,6 +98,8 @@ public sealed class MessagePopupsView
         var update = BuildUpdate(p, out var updatePopup, out var updateNow, out var later, out var laterText, out var current, out var next, out var whatsNew);
         var exists = BuildUserExists(p, out var existsPopup, out var yes, out var no);
         var gems = BuildInsufficientCoins(p, out var gemsPopup, out var earn, out var gemsClose);
+        var gemsScreen = InsufficientCoinsLogic(p, gemsPopup, earn, gemsClose, out var gemsAmount);
+        root.AddComponent(gemsScreen);
         var theme = BuildThemeChanging(p, out var themePopup, out var celebration, out var themeOk);
         var won = BuildWonAmount(p, out var wonPopup, out var wonText, out var wonButton);
         var prize = BuildPrize(p, out var prizePopup, out var prizeAmount, out var prizeName, out var claim);
@@ -102,7 +108,7 @@ public sealed class MessagePopupsView
         var alert = MessageBox("SimpleAlertPanel", PopupArt.Alert(p), "", "", p, out var alertPopup);
         var offline = BuildNoInternet(p, out var offlinePopup, out var offlineText, out var retry);
         var loader = BuildLoader(p);
-        foreach (var child in new[] { tutorial, login, update, exists, gems, theme, won, prize, success, illustrated, alert, offline, loader })
+        foreach (var child in new[] { tutorial, login, update, exists, gems, gemsAmount, theme, won, prize, success, illustrated, alert, offline, loader })
             root.Children.Add(child);
 
         return new MessagePopupsView
@@ -134,6 +140,7 @@ public sealed class MessagePopupsView
             InsufficientCoins = gemsPopup,
             EarnButton = earn,
             InsufficientCoinsCloseButton = gemsClose,
+            InsufficientCoinsScreen = gemsScreen,
             ThemeChanging = themePopup,
             ThemeCelebration = celebration,
             ThemeChangingOkButton = themeOk,
@@ -349,6 +356,33 @@ public sealed class MessagePopupsView
         column.Add(Message(NotEnoughGemsMessage, 170, p, out _));
         column.Close();
         return root;
+    }
+
+    /// <summary>
+    /// The not-enough-gems logic with the floating "+N" it sends up to the dashboard's gem counter;
+    /// Earn plays the ad, Close (which also slides the popup out) stops listening for a credit.
+    /// </summary>
+    private static InsufficientCoinsPopup InsufficientCoinsLogic(GameplayPalette p, SlidePopup popup, Button earn, Button close, out GameObject floating)
+    {
+        var amount = UiKit.Label("", 60, p.Gem, bold: true);
+        var logic = new InsufficientCoinsPopup
+        {
+            mover = popup,
+            earnBtn = earn,
+            closeBtn = close,
+            showingAmtText = amount,
+            addAmtPos = EarnMoreCoinsView.CreditStart,
+            redAmtPos = EarnMoreCoinsView.CreditEnd,
+        };
+        earn.OnClick.AddPersistentListener(logic.OnClickEarn);
+        close.OnClick.AddPersistentListener(logic.ClosePopup);
+        floating = new GameObject("InsufficientFloatingGems")
+        {
+            Active = false,
+            Rect = UiKit.At(new Vector2(0, 1), logic.addAmtPos, new Vector2(260, 90), Centre),
+            Components = { amount, new Fader { timeToFade = 1.1f } },
+        };
+        return logic;
     }
 
     private static GameObject BuildThemeChanging(GameplayPalette p, out SlidePopup popup, out Animator celebration, out Button ok)

@@ -23,6 +23,18 @@ public sealed class PulsatingEffect : Component
 
     protected override void OnDisable() => playRoutine = false;
 
+    /// <summary>Stops a pulse a caller kept from <paramref name="pulse"/> and puts its widget back to its own size.</summary>
+    public static void Stop(PulsatingEffect? pulse, ref Coroutine? routine)
+    {
+        if (routine == null) return;
+        if (pulse is { IsDestroyed: false })
+        {
+            pulse.StopCoroutine(routine);
+            pulse.Transform.LocalScale = Vector3.One;
+        }
+        routine = null;
+    }
+
     /// <summary>Pulses while the component is active.</summary>
     public IEnumerator PulseRoutine()
     {
