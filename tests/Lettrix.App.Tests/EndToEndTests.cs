@@ -311,13 +311,5 @@ public sealed class EndToEndTests : ServerRunTest
 
     private static T Single<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read) => Assert.Single(Rows(db, sql, read));
 
-    private static List<T> Rows<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read()) rows.Add(read(reader));
-        return rows;
-    }
+    private static List<T> Rows<T>(SqliteConnection db, string sql, Func<SqliteDataReader, T> read) => ServerDb.Rows(db, sql, read);
 }

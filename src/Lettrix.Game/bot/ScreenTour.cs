@@ -9,7 +9,7 @@ namespace Lettrix.Game.Bot;
 
 /// <summary>
 /// The scripted player's sightseeing round: it signs in, then in each theme visits the dashboard,
-/// the quit popup with its custom ad cards, settings, the sign-in panel, the profile, the level
+/// the quit popup with its custom ad cards, the theme shop, settings, the sign-in panel, the profile, the level
 /// map, the objective popup, the board with words found, the pause popup and the result screen,
 /// and writes a picture of each into
 /// <see cref="folder"/> as "day-dashboard.png" and so on. The game quits when it is done.
@@ -24,7 +24,7 @@ public sealed class ScreenTour : Component
 
     public static readonly string[] ThemeNames = ["day", "sunset", "night"];
     /// <summary>The screens pictured in every theme; the splash ("login") and the new player's "day-tutorial" are pictured once.</summary>
-    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won", "history"];
+    public static readonly string[] Screens = ["dashboard", "settings", "signin", "profile", "levels", "objective", "gameplay", "pause", "result", "customads", "interstitial", "rewarded", "earn", "insufficient", "spin", "spin-won", "history", "themes"];
     private string _theme = ThemeNames[0];
     private Coroutine? _run;
 
@@ -63,6 +63,7 @@ public sealed class ScreenTour : Component
             }
             yield return Snap("dashboard");
             yield return CustomAdsStop();
+            yield return ThemeShopStop();
             yield return SpinStop();
 
             var panels = s.panels!;
@@ -149,6 +150,15 @@ public sealed class ScreenTour : Component
         yield return Snap("customads");
         yield return p.Tap(s.panels.QuitNo.GameObject);
         yield return Closed(p, quit, "the quit popup");
+    }
+
+    /// <summary>The theme shop with its cards' previews, prices and locks.</summary>
+    private IEnumerator ThemeShopStop()
+    {
+        var p = player!;
+        yield return p.OpenThemeShop();
+        yield return Snap("themes");
+        yield return p.CloseThemeShop();
     }
 
     /// <summary>An interstitial and a rewarded ad from the network, each pictured once it runs; the player then sits them out.</summary>

@@ -8,6 +8,7 @@ using Lettrix.Game.Platform.Ads;
 using Lettrix.Game.Play;
 using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.ThemeShop;
 using Lettrix.Game.UI;
 
 namespace Lettrix.Game.Bot;
@@ -102,6 +103,7 @@ public sealed class ScriptedPlayer : Component
             LevelsPlayed++;
             Say($"finished level {Data.CurrentLevel?.level_no ?? 0} ({LevelsPlayed} of {levels})");
             if (LevelsPlayed >= levels) break;
+            if (ThemeShopDue()) { yield return VisitThemeShop(); continue; }
             yield return GoOnOrLookAtHistory();
         }
         Done = true;
@@ -435,6 +437,37 @@ public sealed class ScriptedPlayer : Component
         yield return StartFromDashboard();
     }
 
+    // ---- the theme shop ----------------------------------------------------------------------------
+
+    /// <summary>Whether a visit to the theme shop is due: a first look at it, or a locked theme the gems now pay for.</summary>
+    private bool ThemeShopDue()
+    {
+        if (Scene.themeShop is not { } shop) return false;
+        var cards = shop.Screen.themeCards;
+        return cards.Count == 0 || cards.Any(c => c.IsLocked && c.myCoins <= Data.PlayerDataObj.total_coins);
+    }
+
+    /// <summary>From the result: home, the theme shop (a theme bought and applied when the gems pay for one), then on from the level map.</summary>
+    private IEnumerator VisitThemeShop()
+    {
+        var s = Scene;
+        Say("going home to the theme shop");
+        yield return Tap(s.result!.Screen.homeBtn!.GameObject);
+        yield return Until("the dashboard", () => DashboardReady(s) && !s.result.Popup.GameObject.ActiveInHierarchy);
+        yield return OpenThemeShop();
+        var shop = s.themeShop!.Screen;
+        var coins = Data.PlayerDataObj.total_coins;
+        // The dearest look the wallet pays for.
+        if (shop.themeCards.Where(c => c.IsLocked && c.myCoins <= coins).MaxBy(c => c.myCoins) is { } card)
+        {
+            yield return BuyTheme(card);
+            if (!card.IsLocked) yield return ApplyTheme(card);
+        }
+        yield return CloseThemeShop();
+        yield return OpenLevelMap();
+        yield return StartFromDashboard();
+    }
+
     /// <summary>The chance, after a level, of a look at the history.</summary>
     private const double HistoryChance = 0.3;
 
@@ -488,6 +521,66 @@ public sealed class ScriptedPlayer : Component
     }
 
     private static bool Settled(SlidePopup popup) => popup.IsOpen && popup.card is not { IsMoving: true };
+
+    /// <summary>The dashboard's palette button; done once the cards show the server's themes.</summary>
+    public IEnumerator OpenThemeShop()
+    {
+        var s = Scene;
+        var shop = s.themeShop ?? throw Stuck("the scene has no theme shop");
+        yield return Think(0.5f, 1f);
+        Say("opening the theme shop");
+        yield return Tap(s.dashboard!.ThemesButton.GameObject);
+        yield return Until("the theme shop", () => shop.Popup.IsOpen && shop.Popup.card is not { IsMoving: true } && !Busy(s)
+            && shop.Screen.themeCards.Count > 0 && shop.Screen.themeCards.All(c => c.IsReady));
+    }
+
+    /// <summary>
+    /// Buy on <paramref name="card"/>; done once the server has answered and the gems have been
+    /// counted off, or once the refusal's alert has been read and closed.
+    /// </summary>
+    public IEnumerator BuyTheme(ThemeCardBox card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var s = Scene;
+        var alert = s.messages!.SimpleAlert;
+        yield return Think(0.6f, 1.2f);
+        Say("buying the " + card.myTheme?.name + " theme");
+        yield return Tap(card.buyButton!.GameObject);
+        yield return Until("the purchase", () => !Busy(s) && (!card.IsLocked || alert.IsOpen));
+        if (alert.IsOpen)
+        {
+            yield return Think(0.5f, 1f);
+            yield return Tap(FirstButton(alert.GameObject).GameObject);
+            yield return Until("the alert to close", () => !alert.GameObject.ActiveInHierarchy);
+            yield break;
+        }
+        yield return Until("the gems to be counted off", () => !s.themeShop!.Screen.IsDeducting);
+    }
+
+    /// <summary>Selects <paramref name="card"/> (an owned theme) and presses Apply; done once the game wears it.</summary>
+    public IEnumerator ApplyTheme(ThemeCardBox card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var shop = Scene.themeShop!;
+        if (card.myToggle is { IsOn: false } toggle)
+        {
+            yield return Think(0.4f, 0.8f);
+            yield return Tap(toggle.GameObject);
+        }
+        yield return Think(0.4f, 0.8f);
+        Say("applying the " + card.myTheme?.name + " theme");
+        yield return Tap(shop.Apply.GameObject);
+        yield return Until("the new theme", () => card.IsApplied);
+    }
+
+    public IEnumerator CloseThemeShop()
+    {
+        var shop = Scene.themeShop!;
+        yield return Think(0.4f, 0.8f);
+        Say("closing the theme shop");
+        yield return Tap(shop.CloseButton.GameObject);
+        yield return Until("the theme shop to close", () => !shop.Popup.GameObject.ActiveInHierarchy);
+    }
 
     /// <summary>A category not played yet when there is one, else the one with the fewest stars.</summary>
     private IEnumerator ChooseCategory(IEnumerable<CatIndex> cards, ScrollRect? scroller)

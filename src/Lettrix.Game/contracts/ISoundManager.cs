@@ -11,4 +11,7 @@ public interface ISoundManager
     void PlayGameCompleteSound();
     /// <summary>A credit of gems is about to be counted into the wallet.</summary>
     void PlayWinningSound() { }
+
+    /// <summary>Gems leaving the wallet: a purchase.</summary>
+    void PlaySubtractCoinSound() { }
 }

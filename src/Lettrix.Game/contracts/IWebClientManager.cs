@@ -60,4 +60,10 @@ public interface IWebClientManager
 
     /// <summary>Collects one scratch card; the server decides its coins. <paramref name="callBack"/> runs half a second after the reply.</summary>
     void CollectScratchCard(string? jwt, string? id, int amount, Action? callBack) { }
+
+    /// <summary>The theme shop's list; the reply goes to the data manager's theme event.</summary>
+    void GetAllThemes() { }
+
+    /// <summary>Buys a theme by its number (from 1); the server charges its own price and the shop hears back.</summary>
+    void BuyTheme(int themeNumber, int themeAmount) { }
 }

@@ -10,6 +10,7 @@ using Lettrix.Game.Play;
 using Lettrix.Game.Quiz;
 using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Progression;
+using Lettrix.Game.Screens.ThemeShop;
 using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.Screens.Rewards;
 using Lettrix.Game.Screens.Themes;
@@ -52,6 +53,7 @@ public sealed class MainScene : Component
     public PanelViews? panels;
     public TransactionHistoryView? history;
     public CustomAdsManager? customAds;
+    public ThemeShopView? themeShop;
     public SpinWheelView? spin;
 
     /// <summary>Builds the whole scene into <paramref name="scene"/>.</summary>
@@ -191,6 +193,9 @@ public sealed class MainScene : Component
             splashAnimator = splashAnimator,
         };
         main.ui = ui;
+        var themeShop = ThemeShopView.Build(p);
+        main.themeShop = themeShop;
+        ui.UpdateThemeScreen = themeShop.Popup;
 
         var levelMap = dashboard.LevelMap;
         var ads = new AdManager { uiManager = ui };
@@ -240,6 +245,7 @@ public sealed class MainScene : Component
         dashboard.ClassicButton.OnClick.AddPersistentListener(ui.OpenClassicMode);
         dashboard.PlayButton.OnClick.AddPersistentListener(play.OnPlay);
         dashboard.SettingsButton.OnClick.AddPersistentListener(ui.OpenSettingsPopup);
+        dashboard.ThemesButton.OnClick.AddPersistentListener(themeShop.Screen.Open);
         dashboard.SpinButton.OnClick.AddPersistentListener(ui.OpenSpinWheel);
         dashboard.ProfileButton.GetComponent<Button>()!.OnClick.AddPersistentListener(ui.OpenProfilePanel);
         panels.ProfileHistory.OnClick.AddPersistentListener(ui.OpenTHPanel);
@@ -272,6 +278,7 @@ public sealed class MainScene : Component
         scene.Add(dashboard.Root);
         scene.Add(result.Root);
         scene.Add(new GameObject("Objective", ui: true) { Components = { new Canvas { SortingOrder = 12 } }, Children = { objective.Root } });
+        scene.Add(new GameObject("ThemeShop", ui: true) { Components = { new Canvas { SortingOrder = 30 } }, Children = { themeShop.Root } });
         scene.Add(spin.Root);
         scene.Add(panels.Root);
         scene.Add(earn.Root);
@@ -281,7 +288,7 @@ public sealed class MainScene : Component
         scene.Add(messages.Root);
         scene.Add(signInDialog);
         // Rows copied at run time come from templates outside the scene; they follow the theme with it.
-        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!, customAds.adTemplate]);
+        themes.templates.AddRange([dashboard.LevelMap.levelButtonTemplate!, dashboard.Categories.categoryButtonTemplate!, replay.categoryButtonTemplate!, customAds.adTemplate, themeShop.CardTemplate]);
         // Last, so every controller is awake when the session starts.
         scene.Add(new GameObject("Launcher") { Components = { new AndroidHelper() } });
     }

@@ -9,7 +9,8 @@ namespace Lettrix.Game.Shell;
 
 /// <summary>
 /// The dashboard as a scene tree: the scenery with the name on it, a header with the exit and
-/// profile buttons, the gem, VantaCash and XP counters and the settings button; the classic
+/// profile buttons, the gem, VantaCash and XP counters and the settings button, the theme shop's
+/// button under it; the classic
 /// screen (level map, category strip, Play) and over it the main menu, which hides to show it.
 /// </summary>
 public sealed class DashboardView
@@ -33,6 +34,8 @@ public sealed class DashboardView
     public required GameObject ProfileButton { get; init; }
     public required Image ProfileImage { get; init; }
     public required Button SettingsButton { get; init; }
+    /// <summary>Opens the theme shop.</summary>
+    public required Button ThemesButton { get; init; }
     public required Text Coins { get; init; }
     /// <summary>The gem counter itself: a tap opens the earn-more-gems popup.</summary>
     public required Button EarnCoinsButton { get; init; }
@@ -62,7 +65,7 @@ public sealed class DashboardView
     public static DashboardView Build(GameplayPalette p, ThemeManager? themes = null)
     {
         ArgumentNullException.ThrowIfNull(p);
-        Button exit, settings, classicButton, play, tournaments, spin, leaderboard, refer, earn;
+        Button exit, settings, themeShop, classicButton, play, tournaments, spin, leaderboard, refer, earn;
         Image exitIcon, profileImage;
         GameObject profile, classic, menu, spinBadge, boardBadge, referBadge;
         Text coins, vanta, xp, heading;
@@ -156,7 +159,16 @@ public sealed class DashboardView
                                 RoundButton("SettingsButton", p, settings = new Button(), Icon(ShellArt.Gear, p)),
                             },
                         },
-                        new GameObject("LightBand", ui: true) { Components = { new LayoutElement { PreferredHeight = SceneryArt.LightBand } } },
+                        new GameObject("LightBand", ui: true)
+                        {
+                            Components =
+                            {
+                                new LayoutElement { PreferredHeight = SceneryArt.LightBand },
+                                // The theme shop under the settings, at the sky's edge, clear of the sun and the moon.
+                                new HorizontalLayoutGroup { Padding = new RectOffset(40, 40, 10, 0), ChildAlignment = TextAnchor.UpperRight, ChildControlHeight = false, ChildForceExpandWidth = false },
+                            },
+                            Children = { RoundButton("ThemesButton", p, themeShop = new Button(), Icon(ShellArt.Palette, p)) },
+                        },
                         Logo(p),
                     },
                 },
@@ -165,7 +177,7 @@ public sealed class DashboardView
         return new DashboardView
         {
             Root = root, MainMenu = menu, ClassicScreen = classic,
-            ExitButton = exit, ExitIcon = exitIcon, ProfileButton = profile, ProfileImage = profileImage, SettingsButton = settings,
+            ExitButton = exit, ExitIcon = exitIcon, ProfileButton = profile, ProfileImage = profileImage, SettingsButton = settings, ThemesButton = themeShop,
             Coins = coins, EarnCoinsButton = earn, VantaCash = vanta, Xp = xp, LevelHeading = heading,
             ClassicButton = classicButton, PlayButton = play,
             LevelMap = map.Scroller, LevelToggles = map.Toggles, Categories = categories,

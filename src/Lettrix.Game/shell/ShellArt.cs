@@ -6,7 +6,7 @@ namespace Lettrix.Game.Shell;
 
 /// <summary>
 /// The dashboard's icons, painted by code as white masks so an image's colour tints them:
-/// exit (power), back, settings, and the menu's wheel, trophy, podium and gift.
+/// exit (power), back, settings, the theme shop's palette, and the menu's wheel, trophy, podium and gift.
 /// </summary>
 public static class ShellArt
 {
@@ -75,6 +75,22 @@ public static class ShellArt
         var lid = u > 0.1f && u < 0.9f && v > 0.6f && v < 0.74f;
         var bows = Vector2.Distance(new Vector2(u, v), new Vector2(0.38f, 0.82f)) < 0.09f || Vector2.Distance(new Vector2(u, v), new Vector2(0.62f, 0.82f)) < 0.09f;
         return box || lid || bows;
+    });
+
+    private static Sprite? _palette;
+
+    /// <summary>A painter's palette: an oval board with a bite out of its edge, a thumb hole and three wells of paint.</summary>
+    public static Sprite Palette => _palette ??= Paint("icon-palette", (u, v) =>
+    {
+        var p = new Vector2(u, v);
+        var q = new Vector2((u - 0.5f) / 0.44f, (v - 0.5f) / 0.37f);
+        var board = q.LengthSquared() < 1;
+        var bite = Vector2.Distance(p, new Vector2(0.78f, 0.3f)) < 0.14f;
+        var thumb = Vector2.Distance(p, new Vector2(0.56f, 0.31f)) < 0.065f;
+        var wells = Vector2.Distance(p, new Vector2(0.27f, 0.5f)) < 0.065f
+            || Vector2.Distance(p, new Vector2(0.42f, 0.68f)) < 0.065f
+            || Vector2.Distance(p, new Vector2(0.62f, 0.68f)) < 0.065f;
+        return board && !bite && !thumb && !wells;
     });
 
     private static Sprite Paint(string name, Func<float, float, bool> inside) => ProgressionArt.Rasterise(Size, name, inside, Color.White);

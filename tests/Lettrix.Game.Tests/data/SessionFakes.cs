@@ -20,6 +20,8 @@ internal sealed class RecordingNav(CallLog log) : Component, IUIManager
     public Lettrix.Game.Contracts.IReferAndEarn? ReferAndEarn;
 
     public Lettrix.Game.Contracts.IReferAndEarn? GetReferAndEarn() => ReferAndEarn;
+    public Lettrix.Game.Contracts.IUpdateThemeScreen? ThemeShop;
+    public Lettrix.Game.Contracts.IUpdateThemeScreen? GetUpdateThemeScreen() => ThemeShop;
 
     public void OpenLoader() => log.Add("OpenLoader");
     public void CloseLoader() => log.Add("CloseLoader");

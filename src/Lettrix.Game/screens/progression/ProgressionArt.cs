@@ -47,6 +47,11 @@ internal static class ProgressionArt
     /// <summary>A closed padlock: a closed level.</summary>
     public static Sprite Locked => _locked ??= Rasterise(64, "lock", (u, v) => Padlock(u, v, open: false), ThemePalette.Art.Locked);
 
+    private static Sprite? _lockMask;
+
+    /// <summary>The closed padlock in white, for an image's colour to tint.</summary>
+    public static Sprite LockMask => _lockMask ??= Rasterise(96, "lock-mask", (u, v) => Padlock(u, v, open: false), Color.White);
+
     /// <summary>An open padlock, its shackle lifted and swung: a level the player may play.</summary>
     public static Sprite Unlocked => _unlocked ??= Rasterise(64, "lock-open", (u, v) => Padlock(u, v, open: true), ThemePalette.Art.Unlocked);
 
