@@ -19,15 +19,13 @@ public sealed partial class UIManager
     public void SetLoginTrigger()
     {
         SplashAnimator?.SetLoginTrigger();
-        _loginOffered = true;
-        SetLoginButtonsState();
+        SetLoginButtons(true);
     }
 
     public void SetLoginOffTrigger()
     {
         SplashAnimator?.SetLoginOffTrigger();
-        _loginOffered = false;
-        SetLoginButtonsState();
+        SetLoginButtons(false);
     }
 
     public void SetSplashScreenAnim() => SplashAnimator?.SetSplashScreen();
@@ -72,6 +70,13 @@ public sealed partial class UIManager
         SetInteractable(SSFbLogin, offered && facebook);
         SetInteractable(GuestGoogleLogin, google);
         SetInteractable(GuestFBLogin, facebook);
+    }
+
+    /// <summary>Whether the splash offers its sign-in buttons (its log-in state), as far as the holds let it.</summary>
+    public void SetLoginButtons(bool isActive)
+    {
+        _loginOffered = isActive;
+        SetLoginButtonsState();
     }
 
     public void HoldSignInWhile(Coroutine call)

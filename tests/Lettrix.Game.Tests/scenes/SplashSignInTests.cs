@@ -113,4 +113,22 @@ public sealed class SplashSignInTests : IDisposable
         Assert.Equal("guest-jwt", DataManager.Instance!.JwtToken);
         Assert.False(Guest.Interactable);
     }
+
+    [Theory]
+    [InlineData("""{"status":false,"message":"Try later"}""", 200)]
+    [InlineData("""{"status":false,"message":"Try later","response_code":42}""", 200)]
+    [InlineData("oops", 502)]
+    [InlineData("<html>not json</html>", 200)]
+    public void A_guest_sign_in_that_fails_offers_the_card_again(string body, int status)
+    {
+        Launch();
+        Until("the card to offer sign-in", () => Guest.Interactable);
+        _server.Reply(GuestLogin, body, status);
+        Tap(Guest);
+        Assert.False(Guest.Interactable);
+        Until("the card to offer sign-in again", () => Guest.Interactable);
+        Assert.Equal(1, Seen(GuestLogin));
+        Assert.Null(DataManager.Instance!.JwtToken);
+        Assert.True(Main.splash!.LoginCard.ActiveInHierarchy);
+    }
 }
