@@ -53,6 +53,12 @@ public interface IUIManager
     /// <summary>Sign-in buttons enabled as the minimal configuration says.</summary>
     void SetLoginButtonsState() { }
 
+    /// <summary>
+    /// Keeps the splash's sign-in buttons off until <paramref name="call"/> is over: the sign-in
+    /// switches on their way (the loader covers the card meanwhile), or a sign-in already sent.
+    /// </summary>
+    void HoldSignInWhile(Coroutine call) { }
+
     /// <summary>Closes every panel (game over, login, redeem, refer, leaderboard, history, profile).</summary>
     void CloseAnyPanels() { }
     /// <summary>Closes the remaining popups (insufficient coins, quit, no internet, earn coins, user exists, settings, hint).</summary>

@@ -11,8 +11,9 @@ public sealed partial class WebClientManager
     public const int LoginRefusedCode = 1803;
     public const float RetryDelay = 0.5f;
 
+    /// <summary>Signs in as a new guest; the splash offers no second press while this one is out, so one press makes one account.</summary>
     public void CallGuestLogin() =>
-        SendGetRequest(API_Routes.GUEST_LOGIN, reply =>
+        Nav?.HoldSignInWhile(SendGetRequest(API_Routes.GUEST_LOGIN, reply =>
         {
             Nav?.SetLoginOffTrigger();
             if (reply["response"]?["jwt"] is not { } jwt) return;
@@ -20,7 +21,7 @@ public sealed partial class WebClientManager
             Data?.SaveJwtToken(jwt.AsString);
             GetVersionConfig();
             Nav?.EnableTutorialScreen(true);
-        }, null, null, authHeader: false, checkForMeta: true);
+        }, null, null, authHeader: false, checkForMeta: true));
 
     public void CallGmailLogin(string accessToken) => ProviderLogin(Provider.Google, linking: false, accessToken);
     public void CallGmailLoginWithGuest(string accessToken) => ProviderLogin(Provider.Google, linking: true, accessToken);
@@ -34,10 +35,10 @@ public sealed partial class WebClientManager
         var route = provider == Provider.Google ? API_Routes.GOOGLE_LOGIN : API_Routes.FB_LOGIN;
         // A linked account brings its own theme.
         if (linking) Data?.ClearCurrentTheme();
-        SendPostRequest(route, new FormFields { { "access_token", accessToken } },
+        Nav?.HoldSignInWhile(SendPostRequest(route, new FormFields { { "access_token", accessToken } },
             reply => OnSignedIn(provider, linking, reply),
             () => OnSignInRefused(provider, linking, route, accessToken),
-            null, authHeader: linking, checkForMeta: true);
+            null, authHeader: linking, checkForMeta: true));
     }
 
     private void OnSignedIn(Provider provider, bool linking, JSONNode reply)
@@ -110,11 +111,14 @@ public sealed partial class WebClientManager
             },
             authHeader: true, checkForMeta: true);
 
-    /// <summary>The signed-out configuration; a network alert retries it at once.</summary>
+    /// <summary>
+    /// The signed-out configuration; a network alert retries it at once. The loader covers the
+    /// sign-in card until the reply, so the card offers no sign-in meanwhile.
+    /// </summary>
     public void GetMiniVersionConfig()
     {
         Nav?.OpenLoader();
-        SendGetRequest(API_Routes.GET_MINI_CONFIG,
+        Nav?.HoldSignInWhile(SendGetRequest(API_Routes.GET_MINI_CONFIG,
             reply =>
             {
                 if (reply["response"] is { } response) Data?.GetMiniVersionConfig(response);
@@ -126,7 +130,7 @@ public sealed partial class WebClientManager
                 Nav?.OpenSplashScreenLoaderMoveOn();
                 GetMiniVersionConfig();
             },
-            authHeader: false, checkForMeta: false);
+            authHeader: false, checkForMeta: false));
     }
 
     /// <summary>Registers the push token; the <paramref name="jwt"/> argument is not used, the header carries the session.</summary>

@@ -182,13 +182,15 @@ public sealed partial class WebClientManager : Component, IWebClientManager, IFo
 
     // ---- the request routines ---------------------------------------------------------------------------
 
-    public void SendGetRequest(Route route, Action<JSONNode>? onSuccess, Action? onError, Action? popupCallback, bool authHeader, bool checkForMeta) =>
+    /// <returns>The request's routine, done once the request is over however it went.</returns>
+    public Coroutine SendGetRequest(Route route, Action<JSONNode>? onSuccess, Action? onError, Action? popupCallback, bool authHeader, bool checkForMeta) =>
         StartCoroutine(RequestRoutine(route, null, onSuccess, onError, popupCallback, authHeader, checkForMeta));
 
-    public void SendPostRequest(Route route, FormFields formFields, Action<JSONNode>? onSuccess, Action? onError, Action? popupCallback, bool authHeader, bool checkForMeta)
+    /// <returns>The request's routine, done once the request is over however it went.</returns>
+    public Coroutine SendPostRequest(Route route, FormFields formFields, Action<JSONNode>? onSuccess, Action? onError, Action? popupCallback, bool authHeader, bool checkForMeta)
     {
         ArgumentNullException.ThrowIfNull(formFields);
-        StartCoroutine(RequestRoutine(route, formFields, onSuccess, onError, popupCallback, authHeader, checkForMeta));
+        return StartCoroutine(RequestRoutine(route, formFields, onSuccess, onError, popupCallback, authHeader, checkForMeta));
     }
 
     private IEnumerator RequestRoutine(Route route, FormFields? form, Action<JSONNode>? onSuccess, Action? onError, Action? popupCallback, bool authHeader, bool checkForMeta)

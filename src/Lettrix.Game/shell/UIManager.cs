@@ -132,6 +132,8 @@ public sealed partial class UIManager : Component, IUIManager, IResultNavigation
         urlOpener ??= Lettrix.Engine.Engine.Current.Services.Find<IUrlOpener>();
     }
 
+    protected override void Update() => ReleaseEndedSignInHolds();
+
     // ---- screens --------------------------------------------------------------------------------
 
     public void OpenDashBoardCanvas(float delay)

@@ -23,6 +23,7 @@ internal sealed class CannedServer : IDisposable
     private static readonly Lazy<X509Certificate2> SharedCertificate = new(CreateCertificate);
     private readonly X509Certificate2 _certificate = SharedCertificate.Value;
     private readonly ConcurrentDictionary<string, (int Status, string Body)> _replies = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
     private readonly CancellationTokenSource _stop = new();
 
     public CannedServer()
@@ -47,6 +48,14 @@ internal sealed class CannedServer : IDisposable
     /// <summary>What the path (without its query) answers; unknown paths answer 404.</summary>
     public void Reply(string path, string body, int status = 200) => _replies[path] = (status, body);
 
+    /// <summary>Holds the path's replies back until <see cref="Release"/>: a server slow to answer it.</summary>
+    public void Hold(string path) => _held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public void Release(string path)
+    {
+        if (_held.TryRemove(path, out var gate)) gate.TrySetResult();
+    }
+
     private async Task AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)
@@ -69,6 +78,7 @@ internal sealed class CannedServer : IDisposable
                 var (method, target, headers, body) = await ReadRequest(tls);
                 var path = target.Split('?')[0];
                 Seen.Enqueue(new SeenRequest(method, target, headers, body));
+                if (_held.TryGetValue(path, out var gate)) await gate.Task.WaitAsync(_stop.Token);
                 var (status, replyBody) = _replies.TryGetValue(path, out var r) ? r : (404, """{"status":false,"message":"Unknown"}""");
                 var bytes = Encoding.UTF8.GetBytes(replyBody);
                 var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Failed")}\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
@@ -113,6 +123,7 @@ internal sealed class CannedServer : IDisposable
 
     public void Dispose()
     {
+        foreach (var path in _held.Keys) Release(path);
         _stop.Cancel();
         _listener.Stop();
     }
