@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Lettrix.Engine;
 using Lettrix.Game.Ads;
+using Lettrix.Game.Bot;
 using Lettrix.Game.Data;
 using Lettrix.Game.Data.Records;
 using Lettrix.Game.Play;
@@ -9,6 +10,7 @@ using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.UI;
+using GameRandom = Lettrix.Server.Domain.GameRandom;
 using Microsoft.Data.Sqlite;
 
 namespace Lettrix.App.Tests;
@@ -24,133 +26,158 @@ namespace Lettrix.App.Tests;
 public sealed class WalletEndToEndTests : ServerRunTest
 {
     private const int Fee = 50, PaidSpinFee = 100, AdWatchCoins = 20, PaidSpins = 3;
+    /// <summary>Seeds the server's draws: with it the day's prizes come from segments 1, 0, 5 and 0.</summary>
+    private const int PrizeSeed = 10;
 
-    private long _lastRow;
+    private readonly MovableClock _clock = new();
+    private readonly List<SpinWheelData> _spins = [];
     private readonly List<Movement> _booked = [];
+    private long _lastRow;
+    private HeadlessHost _host = null!;
+    private ScriptedPlayer _bot = null!;
+    private Story _play = null!;
+    private MainScene _main = null!;
+    private DataManager _data = null!;
 
     [Fact]
     public async Task A_guest_spins_to_the_daily_limit_earns_from_an_ad_doubles_a_win_once_and_finds_every_movement_in_the_history()
     {
-        await using var server = await StartServer(settings: QuickAds(), random: Lettrix.Server.Domain.GameRandom.Seeded(int.Parse(Environment.GetEnvironmentVariable("SEED") ?? "1")));
-        using var host = new HeadlessHost();
+        await using var server = await StartServer(settings: QuickAds(), random: GameRandom.Seeded(PrizeSeed));
+        using var host = _host = new HeadlessHost();
         using (GameBootstrap.Prepare(host.Engine, ClientOptions(server), headless: true))
         {
-            var clock = new MovableClock();
-            host.Engine.Services.Set<TimeProvider>(clock);
-            var (bot, play) = Player(host);
-            bot.doubleChance = 0;
-            var main = GameObject.FindObjectOfType<MainScene>()!;
-            var data = DataManager.Instance!;
-            var dashboard = main.dashboard!;
-            var spins = new List<SpinWheelData>();
-            data.OnGetSpinWheelData += spins.Add;
+            host.Engine.Services.Set<TimeProvider>(_clock);
+            (_bot, _play) = Player(host);
+            _bot.doubleChance = 0;
+            _main = GameObject.FindObjectOfType<MainScene>()!;
+            _data = DataManager.Instance!;
+            _data.OnGetSpinWheelData += _spins.Add;
 
-            play.Do(bot.SignIn());
-            AssertBooked(data, new Movement(TransactionType.LOGIN_BONUS, true, 1000, "Welcome bonus"));
-
-            // The day's spins: the free one, then the paid ones, each resting on the segment the server drew.
-            var wheel = main.spin!;
-            play.Do(bot.OpenSpinWheel());
-            Assert.Equal(SpinWheelScreen.SpinFreeLabel, wheel.Screen.spinButtonText!.Value);
-            Assert.False(wheel.Screen.spinsLeftText!.GameObject.ActiveInHierarchy);
-            for (var i = 0; i <= PaidSpins; i++)
-            {
-                play.Do(bot.StartSpin());
-                play.Do(bot.AwaitSpin());
-                var drawn = spins[^1];
-                Assert.Equal((i == 0, true, i == 0 ? 0 : PaidSpinFee), (drawn.is_free, drawn.can_spin, drawn.amount_reduced));
-                AssertRestsOn(wheel, drawn);
-                var prize = new Movement(TransactionType.SPIN_WHEEL, true, drawn.ammount_won, "Spin wheel prize");
-                if (drawn.is_free) AssertBooked(data, prize);
-                else AssertBooked(data, new Movement(TransactionType.FEE_DEBIT, false, PaidSpinFee, "Paid spin"), prize);
-                if (i < PaidSpins)
-                {
-                    Assert.Equal(string.Format(CultureInfo.InvariantCulture, SpinWheelScreen.RemainingFormat, PaidSpins - i), wheel.Screen.spinsLeftText.Value);
-                    Assert.True(wheel.SpinButton.Interactable);
-                }
-            }
-            File.AppendAllText("/tmp/e2e-seeds.txt", Environment.GetEnvironmentVariable("SEED") + ": " + string.Join(",", spins.Select(s => s.segment)) + "\n");
-            Assert.Equal(SpinWheelScreen.DailyLimitMessage, wheel.Screen.spinsLeftText.Value);
-            Assert.True(wheel.Screen.spinsLeftText.GameObject.ActiveInHierarchy);
-            Assert.False(wheel.SpinButton.Interactable);
-            play.Do(bot.CloseSpinWheel());
-            play.Until("the gem counter to settle", () => dashboard.Coins.Value == Shown(data.PlayerDataObj.total_coins));
-
-            // An ad from the earn popup: exactly its coins, counted up on the dashboard.
-            var earn = main.earn!;
-            var before = data.PlayerDataObj.total_coins;
-            Assert.Equal(AdWatchCoins, data.AdWatchCoins);
-            var counter = Sample(host, () => dashboard.Coins.Value);
-            play.Do(bot.WatchAdForGems());
-            AssertBooked(data, new Movement(TransactionType.ADS, true, AdWatchCoins, "Watched an ad"));
-            Assert.Equal(before + AdWatchCoins, data.PlayerDataObj.total_coins);
-            AssertCountedUp(counter.Seen, before, before + AdWatchCoins);
-
-            // Back in the popup, the wait until the next ad pays counts down, and the offer returns at its end.
-            play.Tap(dashboard.EarnCoinsButton.GameObject);
-            play.Until("the earn popup", () => earn.Popup.IsOpen && earn.Popup.card is not { IsMoving: true });
-            Assert.True(earn.WaitTimer.GameObject.ActiveInHierarchy);
-            Assert.False(earn.AdButton.Interactable);
-            var left = Countdown(earn);
-            Assert.InRange(left, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(3));
-            Assert.InRange(left - (data.NextTime - earn.Screen.Now), TimeSpan.FromSeconds(-2), TimeSpan.FromSeconds(1));
-            clock.Move(TimeSpan.FromSeconds(60));
-            host.Frame();
-            Assert.InRange(left - Countdown(earn), TimeSpan.FromSeconds(59), TimeSpan.FromSeconds(62));
-            Assert.False(earn.AdButton.Interactable);
-            clock.Move(data.NextTime - earn.Screen.Now + TimeSpan.FromSeconds(1));
-            host.Frame();
-            Assert.False(earn.WaitTimer.GameObject.ActiveInHierarchy);
-            Assert.True(earn.AdButton.Interactable);
-            play.Tap(earn.CloseButton.GameObject);
-            play.Until("the earn popup to close", () => !earn.Popup.GameObject.ActiveInHierarchy);
-
-            // A level, its gems doubled through the result screen's rewarded ad.
-            play.Do(bot.OpenLevelMap());
-            play.Do(bot.StartFromDashboard());
-            AssertBooked(data, new Movement(TransactionType.FEE_DEBIT, false, Fee, "Level 1 entry"));
-            play.Do(bot.PlayLevel());
-            var won = data.ResultScreenDataObj!.coins;
-            AssertBooked(data, new Movement(TransactionType.WIN_CREDIT, true, won, "Level 1 win"));
-            var rewarded = AdManager.Instance!.resultScreenRewardAd!;
-            play.Until("the rewarded ad to load", rewarded.IsAdLoaded);
-            File.WriteAllText("/tmp/e2e-log-" + Environment.GetEnvironmentVariable("SEED") + ".txt", string.Join("\n", _log) + "\ninteractable " + main.result!.Screen.doubleCoinsBtn!.Interactable);
-            play.Do(bot.DoubleGems());
-            AssertBooked(data, new Movement(TransactionType.ADS, true, won, "Level 1 win doubled"));
-            var result = main.result!.Screen;
-            Assert.Equal(Shown(data.PlayerDataObj.total_coins), result.coinsContainer!.Value);
-
-            // Once only: the button is off, and a client that asks again with a fresh receipt is refused.
-            Assert.False(result.doubleCoinsBtn!.Interactable);
-            play.Tap(result.doubleCoinsBtn.GameObject);
-            host.Frames(30);
-            Assert.False(AdManager.Instance.IsShowingFullScreenAd);
-            play.Until("the rewarded ad to load again", rewarded.IsAdLoaded);
-            GameManager.Instance!.ShowAdForDoubleCoins();
-            play.Do(bot.Until("the refusal", () => main.messages!.SimpleAlert.IsOpen && !main.messages.Loader.ActiveInHierarchy && !AdManager.Instance.IsShowingFullScreenAd));
-            Assert.Equal("This reward has already been doubled.", TaggedChildren.Text(main.messages!.SimpleAlert.GameObject, "Message")!.Value);
-            play.Tap(main.messages.SimpleAlert.GetComponentInChildren<Button>()!.GameObject);
-            play.Until("the alert to close", () => !main.messages.SimpleAlert.GameObject.ActiveInHierarchy && !main.messages.Loader.ActiveInHierarchy);
-            AssertBooked(data);
-            Assert.Equal(Shown(data.PlayerDataObj.total_coins), result.coinsContainer.Value);
-
-            // The history lists every movement, newest first, as the ledger holds them.
-            play.Tap(result.homeBtn!.GameObject);
-            play.Until("the dashboard", () => dashboard.Root.ActiveInHierarchy && !main.result.Popup.GameObject.ActiveInHierarchy && !main.messages.Loader.ActiveInHierarchy);
-            var listed = new List<(string Title, string Sign, string Amount, string Id)>();
-            System.Collections.IEnumerator Read()
-            {
-                foreach (var row in main.history!.Screen.Created)
-                    listed.Add((Shown(row, "Header"), Shown(row, "Text"), Shown(row, "Amount"), Shown(row, "ID")));
-                yield break;
-            }
-            play.Do(bot.BrowseHistory(look: Read));
-            var expected = Enumerable.Reverse(_booked).Select(m => (m.Message, m.Earned ? "+" : "-", Shown(m.Amount))).ToList();
-            Assert.Equal(expected, listed.Select(r => (r.Title, r.Sign, r.Amount)));
-            // The welcome bonus, the free spin's prize, a fee and a prize per paid spin, the ad, the level's fee, win and doubling.
-            Assert.Equal(2 + 2 * PaidSpins + 4, listed.Count);
-            Assert.Equal(listed.Count, listed.Select(r => r.Id).Distinct().Count());
+            _play.Do(_bot.SignIn());
+            AssertBooked(new Movement(TransactionType.LOGIN_BONUS, true, 1000, "Welcome bonus"));
+            SpinsUntilTheDailyLimit();
+            WatchesAnAdFromTheEarnPopupAndWaitsForTheNext();
+            DoublesALevelsGemsOnce();
+            FindsEveryMovementInTheHistory();
         }
+    }
+
+    /// <summary>The free spin, then the paid ones, each resting on the segment the server drew; then the limit.</summary>
+    private void SpinsUntilTheDailyLimit()
+    {
+        var wheel = _main.spin!;
+        _play.Do(_bot.OpenSpinWheel());
+        Assert.Equal(SpinWheelScreen.SpinFreeLabel, wheel.Screen.spinButtonText!.Value);
+        Assert.False(wheel.Screen.spinsLeftText!.GameObject.ActiveInHierarchy);
+        for (var i = 0; i <= PaidSpins; i++)
+        {
+            _play.Do(_bot.StartSpin());
+            _play.Do(_bot.AwaitSpin());
+            var drawn = _spins[^1];
+            Assert.Equal((i == 0, true, i == 0 ? 0 : PaidSpinFee), (drawn.is_free, drawn.can_spin, drawn.amount_reduced));
+            AssertRestsOn(wheel, drawn);
+            var prize = new Movement(TransactionType.SPIN_WHEEL, true, drawn.ammount_won, "Spin wheel prize");
+            if (drawn.is_free) AssertBooked(prize);
+            else AssertBooked(new Movement(TransactionType.FEE_DEBIT, false, PaidSpinFee, "Paid spin"), prize);
+            if (i == PaidSpins) break;
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, SpinWheelScreen.RemainingFormat, PaidSpins - i), wheel.Screen.spinsLeftText.Value);
+            Assert.True(wheel.SpinButton.Interactable);
+        }
+        // The seed's draws lie off the rest position, so the wheel has to turn to them.
+        Assert.Contains(_spins, s => s.segment > 1);
+        Assert.Equal("You have completed your daily spin limit.", wheel.Screen.spinsLeftText.Value);
+        Assert.True(wheel.Screen.spinsLeftText.GameObject.ActiveInHierarchy);
+        Assert.False(wheel.SpinButton.Interactable);
+        _play.Do(_bot.CloseSpinWheel());
+        _play.Until("the gem counter to settle", () => _main.dashboard!.Coins.Value == Shown(_data.PlayerDataObj.total_coins));
+    }
+
+    /// <summary>Exactly the ad's coins, counted up on the dashboard; back in the popup, the wait for the next ad counts down to its end.</summary>
+    private void WatchesAnAdFromTheEarnPopupAndWaitsForTheNext()
+    {
+        var dashboard = _main.dashboard!;
+        var earn = _main.earn!;
+        var before = _data.PlayerDataObj.total_coins;
+        Assert.Equal(AdWatchCoins, _data.AdWatchCoins);
+        var counter = Sample(() => dashboard.Coins.Value);
+        _play.Do(_bot.WatchAdForGems());
+        AssertBooked(new Movement(TransactionType.ADS, true, AdWatchCoins, "Watched an ad"));
+        Assert.Equal(before + AdWatchCoins, _data.PlayerDataObj.total_coins);
+        AssertCountedUp(counter.Seen, before, before + AdWatchCoins);
+
+        _play.Tap(dashboard.EarnCoinsButton.GameObject);
+        _play.Until("the earn popup", () => earn.Popup.IsOpen && earn.Popup.card is not { IsMoving: true });
+        Assert.True(earn.WaitTimer.GameObject.ActiveInHierarchy);
+        Assert.False(earn.AdButton.Interactable);
+        var left = Countdown(earn);
+        Assert.InRange(left, TimeSpan.FromSeconds(1), TimeSpan.FromMinutes(3));
+        Assert.InRange(left - (_data.NextTime - earn.Screen.Now), TimeSpan.FromSeconds(-2), TimeSpan.FromSeconds(1));
+        _clock.Move(TimeSpan.FromSeconds(60));
+        _host.Frame();
+        Assert.InRange(left - Countdown(earn), TimeSpan.FromSeconds(59), TimeSpan.FromSeconds(62));
+        Assert.False(earn.AdButton.Interactable);
+        _clock.Move(_data.NextTime - earn.Screen.Now + TimeSpan.FromSeconds(1));
+        _host.Frame();
+        Assert.False(earn.WaitTimer.GameObject.ActiveInHierarchy);
+        Assert.True(earn.AdButton.Interactable);
+        _play.Tap(earn.CloseButton.GameObject);
+        _play.Until("the earn popup to close", () => !earn.Popup.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Level 1, its gems doubled through the result screen's rewarded ad; a second doubling is off, and refused when asked for anyway.</summary>
+    private void DoublesALevelsGemsOnce()
+    {
+        _play.Do(_bot.OpenLevelMap());
+        _play.Do(_bot.StartFromDashboard());
+        AssertBooked(new Movement(TransactionType.FEE_DEBIT, false, Fee, "Level 1 entry"));
+        _play.Do(_bot.PlayLevel());
+        var won = _data.ResultScreenDataObj!.coins;
+        AssertBooked(new Movement(TransactionType.WIN_CREDIT, true, won, "Level 1 win"));
+        var ads = AdManager.Instance!;
+        var rewarded = ads.resultScreenRewardAd!;
+        _play.Until("the rewarded ad to load", rewarded.IsAdLoaded);
+        _play.Do(_bot.DoubleGems());
+        AssertBooked(new Movement(TransactionType.ADS, true, won, "Level 1 win doubled"));
+        var result = _main.result!.Screen;
+        Assert.Equal(Shown(_data.PlayerDataObj.total_coins), result.coinsContainer!.Value);
+
+        Assert.False(result.doubleCoinsBtn!.Interactable);
+        _play.Tap(result.doubleCoinsBtn.GameObject);
+        _host.Frames(30);
+        Assert.False(ads.IsShowingFullScreenAd);
+        // A client that asks again anyway, with a fresh receipt of the right slot.
+        _play.Until("the rewarded ad to load again", rewarded.IsAdLoaded);
+        GameManager.Instance!.ShowAdForDoubleCoins();
+        var messages = _main.messages!;
+        var alert = messages.SimpleAlert;
+        _play.Do(_bot.Until("the refusal", () => alert.IsOpen && alert.card is not { IsMoving: true } && !messages.Loader.ActiveInHierarchy && !ads.IsShowingFullScreenAd));
+        Assert.Equal("This reward has already been doubled.", TaggedChildren.Text(alert.GameObject, "Message")!.Value);
+        _play.Tap(alert.GetComponentInChildren<Button>()!.GameObject);
+        _play.Until("the alert to close", () => !alert.GameObject.ActiveInHierarchy && !messages.Loader.ActiveInHierarchy);
+        AssertBooked();
+        Assert.Equal(Shown(_data.PlayerDataObj.total_coins), result.coinsContainer.Value);
+
+        _play.Tap(result.homeBtn!.GameObject);
+        _play.Until("the dashboard", () => _main.dashboard!.Root.ActiveInHierarchy && !_main.result.Popup.GameObject.ActiveInHierarchy && !messages.Loader.ActiveInHierarchy);
+    }
+
+    /// <summary>From the profile, as a player opens it: every movement, newest first, with the ledger's text, sign and amount.</summary>
+    private void FindsEveryMovementInTheHistory()
+    {
+        var listed = new List<(string Title, string Sign, string Amount, string Id)>();
+        System.Collections.IEnumerator Read()
+        {
+            foreach (var row in _main.history!.Screen.Created)
+                listed.Add((Shown(row, "Header"), Shown(row, "Text"), Shown(row, "Amount"), Shown(row, "ID")));
+            yield break;
+        }
+        _play.Do(_bot.BrowseHistory(look: Read));
+
+        var expected = Enumerable.Reverse(_booked).Select(m => (m.Message, m.Earned ? "+" : "-", Shown(m.Amount)));
+        Assert.Equal(expected, listed.Select(r => (r.Title, r.Sign, r.Amount)));
+        // The welcome bonus, the free spin's prize, a fee and a prize per paid spin, the ad, the level's fee, win and doubling.
+        Assert.Equal(2 + 2 * PaidSpins + 4, listed.Count);
+        Assert.Equal(listed.Count, listed.Select(r => r.Id).Distinct().Count());
     }
 
     // ---- the ad network and the clock -------------------------------------------------------------
@@ -212,10 +239,10 @@ public sealed class WalletEndToEndTests : ServerRunTest
     }
 
     /// <summary>Every value <paramref name="read"/> shows from now on, once per change.</summary>
-    private static FrameSampler Sample(HeadlessHost host, Func<string> read)
+    private FrameSampler Sample(Func<string> read)
     {
         var sampler = new FrameSampler(read);
-        host.Engine.Scenes.ActiveScene.Add(new GameObject("Sampler") { Components = { sampler } });
+        _host.Engine.Scenes.ActiveScene.Add(new GameObject("Sampler") { Components = { sampler } });
         return sampler;
     }
 
@@ -239,7 +266,7 @@ public sealed class WalletEndToEndTests : ServerRunTest
     private readonly record struct Movement(TransactionType Type, bool Earned, long Amount, string Message);
 
     /// <summary>The ledger rows written since the last look are exactly <paramref name="expected"/>, and the server's balance is the client's.</summary>
-    private void AssertBooked(DataManager data, params Movement[] expected)
+    private void AssertBooked(params Movement[] expected)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(_dir["server"], "lettrix.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
@@ -258,7 +285,7 @@ public sealed class WalletEndToEndTests : ServerRunTest
         Assert.Equal(expected, rows);
         _booked.AddRange(rows);
         command.CommandText = "SELECT total_coins FROM players";
-        Assert.Equal((long)data.PlayerDataObj.total_coins, Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
-        Assert.Equal(data.PlayerDataObj.total_coins, _booked.Sum(m => m.Earned ? m.Amount : -m.Amount));
+        Assert.Equal((long)_data.PlayerDataObj.total_coins, Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
+        Assert.Equal(_data.PlayerDataObj.total_coins, _booked.Sum(m => m.Earned ? m.Amount : -m.Amount));
     }
 }
