@@ -15,11 +15,15 @@ namespace Lettrix.App.Tests;
 /// </summary>
 public abstract class ServerRunTest : ClientRunTest
 {
-    protected Task<ServerHandle> StartServer(RequestLines? requests = null) => LettrixServer.StartAsync(new ServerOptions
+    /// <param name="settings">Further server settings by key, for example the hosted ad network's.</param>
+    /// <param name="random">The server's generator; seeded, it repeats its draws.</param>
+    protected Task<ServerHandle> StartServer(RequestLines? requests = null, IReadOnlyDictionary<string, string?>? settings = null, Lettrix.Server.Domain.GameRandom? random = null) => LettrixServer.StartAsync(new ServerOptions
     {
+        Random = random ?? Lettrix.Server.Domain.GameRandom.Shared,
         Urls = "https://127.0.0.1:0",
         DataDirectory = _dir["server"],
         MinimumLogLevel = LogLevel.Warning,
+        Settings = settings ?? new Dictionary<string, string?>(),
         ConfigureLogging = requests == null ? null : logging => logging.AddProvider(requests).AddFilter<RequestLines>("Lettrix.Server.Requests", LogLevel.Information),
     });
 

@@ -17,6 +17,9 @@ public sealed class RewardedAds : AdSlot, IRewardedAd
     private readonly AdNetworkSdk _sdk;
     private RewardedAd? _ad;
     private string? _receipt;
+    // The loader this slot put up for its ad. By the time the ad closes, the reward's own request
+    // may have put up the loader again, and that one is the request's to take down.
+    private bool _loaderUp;
 
     // Rewarded slots always load their own unit: a test unit's receipt would pay nothing.
     internal RewardedAds(AdManager owner, AdNetworkSdk sdk, string id, RewardedAdType type, bool isTesting)
@@ -87,6 +90,7 @@ public sealed class RewardedAds : AdSlot, IRewardedAd
         if (_ad is { IsLoaded: true } ad)
         {
             Owner.Nav?.OpenLoader();
+            _loaderUp = true;
             ad.Show();
             Debug.LogDebug(rewardedAdType + " - " + _adId + " - SHOWING REWARDED AD");
             return;
@@ -100,7 +104,7 @@ public sealed class RewardedAds : AdSlot, IRewardedAd
     {
         Debug.LogDebug(rewardedAdType + " rewarded ad is AdFailedToShow");
         if (_ad is { IsLoaded: false }) _ad.Load();
-        Owner.Nav?.CloseLoader();
+        TakeLoaderDown();
     }
 
     private void HandleEarned(AdReward reward)
@@ -108,7 +112,7 @@ public sealed class RewardedAds : AdSlot, IRewardedAd
         Debug.LogDebug(rewardedAdType + " Rewarding user");
         _receipt = reward.Receipt;
         _ad?.Load();
-        Owner.Nav?.CloseLoader();
+        TakeLoaderDown();
         OnUserEarnedRewardCallback?.Invoke();
     }
 
@@ -116,6 +120,13 @@ public sealed class RewardedAds : AdSlot, IRewardedAd
     {
         Debug.LogDebug(rewardedAdType + " rewarded ad is AdClosed");
         if (_ad is { IsLoaded: false }) _ad.Load();
+        TakeLoaderDown();
+    }
+
+    private void TakeLoaderDown()
+    {
+        if (!_loaderUp) return;
+        _loaderUp = false;
         Owner.Nav?.CloseLoader();
     }
 

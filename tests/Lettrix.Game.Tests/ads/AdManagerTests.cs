@@ -111,6 +111,8 @@ public sealed class AdManagerTests
         slot.OnUserEarnedRewardCallback = () => earned.Add(w.Host.Engine.Dispatcher.IsMainThread);
 
         var receipts = new List<string?>();
+        var lines = new List<string>();
+        using var capture = Debug.Capture(lines, Debug.Level.Debug);
         for (var watch = 1; watch <= 2; watch++)
         {
             w.Loaded(slot.IsAdLoaded);
@@ -119,7 +121,8 @@ public sealed class AdManagerTests
             w.Host.Advance(15.2f);
             Assert.True(w.Until(() => earned.Count == watch));
             w.TapClose();
-            Assert.True(w.Until(() => w.Count("CloseLoader") == 2 * watch));
+            Assert.True(w.Until(() => Closes(lines, RewardedAdType.WatchAndEarnMoreCoins) == watch));
+            Assert.Equal(watch, w.Count("CloseLoader"));
             receipts.Add(slot.TakeReceipt());
             Assert.Null(slot.TakeReceipt());
         }
@@ -130,6 +133,33 @@ public sealed class AdManagerTests
         Assert.NotEqual(receipts[0], receipts[1]);
         Assert.NotNull(slot.OnUserEarnedRewardCallback);
         Assert.True(w.LoaderClosed);
+    }
+
+    [Fact]
+    public async Task A_close_after_the_reward_leaves_up_the_loader_of_the_request_the_reward_started()
+    {
+        await using var w = await AdFacadeWorld.StartAsync();
+        var slot = w.Ads.resultScreenRewardAd!;
+        // As the doubling does: the loader over its request to the server.
+        slot.OnUserEarnedRewardCallback = w.Nav.OpenLoader;
+        var lines = new List<string>();
+        using var capture = Debug.Capture(lines, Debug.Level.Debug);
+        w.Loaded(slot.IsAdLoaded);
+
+        w.Ads.ShowResultScreenRewardedAd();
+        w.Running();
+        w.Host.Advance(15.2f);
+        Assert.True(w.Until(() => w.Count("OpenLoader") == 2));
+        w.TapClose();
+        Assert.True(w.Until(() => Closes(lines, RewardedAdType.ResultScreenDoubleCoins) == 1));
+
+        Assert.Equal(["OpenLoader", "CloseLoader", "OpenLoader"], w.Log.Lines.Where(l => l.EndsWith("Loader", StringComparison.Ordinal)));
+        Assert.False(w.LoaderClosed);
+    }
+
+    private static int Closes(List<string> lines, RewardedAdType slot)
+    {
+        lock (lines) return lines.Count(l => l == slot + " rewarded ad is AdClosed");
     }
 
     [Fact]
