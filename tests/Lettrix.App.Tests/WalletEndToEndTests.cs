@@ -10,8 +10,8 @@ using Lettrix.Game.Scenes;
 using Lettrix.Game.Screens.Earn;
 using Lettrix.Game.Screens.Spin;
 using Lettrix.Game.UI;
-using GameRandom = Lettrix.Server.Domain.GameRandom;
 using Microsoft.Data.Sqlite;
+using GameRandom = Lettrix.Server.Domain.GameRandom;
 
 namespace Lettrix.App.Tests;
 
